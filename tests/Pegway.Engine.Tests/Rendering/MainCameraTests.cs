@@ -1,0 +1,56 @@
+using Pegway.Engine.Rendering;
+using Pegway.Engine.Scene;
+
+namespace Pegway.Engine.Tests.Rendering;
+
+public class MainCameraTests
+{
+    private static Camera Add(string name, string tag = "Untagged")
+    {
+        var o = new SceneObject(name) { Tag = tag };
+        return o.AddBehaviour<Camera>();
+    }
+
+    [Fact]
+    public void MainFollowsTheActiveCamera()
+    {
+        using var rt = new Runtime();
+        Assert.Null(Camera.Main);
+        var first = Add("First");
+        Assert.Same(first, Camera.Main);
+        var tagged = Add("Tagged", Camera.MainCameraTag);
+        Assert.Same(tagged, Camera.Main);
+        tagged.SceneObject.SetActive(false);
+        Assert.Same(first, Camera.Main);
+        first.Enabled = false;
+        Assert.Null(Camera.Main);
+        tagged.SceneObject.SetActive(true);
+        Assert.Same(tagged, Camera.Main);
+    }
+
+    [Fact]
+    public void MainCanBeChosenAndFallsBackWhenTheChoiceGoesAway()
+    {
+        using var rt = new Runtime();
+        var tagged = Add("Tagged", Camera.MainCameraTag);
+        var other = Add("Other");
+        Camera.Main = other;
+        Assert.Same(other, Camera.Main);
+        SceneObject.Destroy(other.SceneObject);
+        Assert.Same(tagged, Camera.Main);
+        Camera.Main = null;
+        Assert.Same(tagged, Camera.Main);
+    }
+
+    [Fact]
+    public void PictureCamerasAreNotTakenAsMainUnlessTagged()
+    {
+        using var rt = new Runtime();
+        var preview = Add("Preview");
+        preview.TargetPicture = new Picture(8, 8);
+        Assert.Null(Camera.Main);
+        var screen = Add("Screen");
+        Assert.Same(screen, Camera.Main);
+        Assert.Equal(2, Camera.AllEnabled.Count);
+    }
+}
