@@ -60,6 +60,6 @@ public static class RenderSettings
         public float FogEnd = 300f;
         public Color FogColor = new(0.5f, 0.5f, 0.5f);
         public float ShadowGround;
-        public float ShadowStrength = 0.35f;
+        public float ShadowStrength = 0.45f;
     }
 }

@@ -1,0 +1,165 @@
+using Pegway.Engine.Diagnostics;
+using Pegway.Engine.Rendering;
+using Raylib_cs;
+
+namespace Pegway.Desktop.Rendering;
+
+/// <summary>
+/// The desktop renderer: every enabled camera in depth order (cameras with a target picture into
+/// their picture, the rest into their viewport of the window), then the overlays, then pictures
+/// the game asked for during the frame.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly WorldPass _world;
+    private readonly RenderTargets _targets = new();
+    private readonly List<PictureRequest> _requests = [];
+    private readonly List<Camera> _cameras = [];
+
+    private readonly bool _smoothEdges;
+    private bool _probed;
+    private EdgeSmoothing? _smoothing;
+
+    /// <param name="smoothEdges">Smooth edges with a filter when the window's multisampling does not.</param>
+    public RaylibRenderer(bool smoothEdges = true)
+    {
+        _world = new WorldPass(_meshes, _textures);
+        _smoothEdges = smoothEdges;
+    }
+
+    /// <summary>True when edges are smoothed by a filter because the window's multisampling does not work.</summary>
+    public bool SmoothsEdgesByFilter => _smoothing != null;
+
+    public List<IOverlayPainter> Overlays { get; } = [];
+
+    /// <summary>Meshes drawn into the window in the last frame.</summary>
+    public int MeshesDrawn { get; private set; }
+
+    internal TextureCache Textures => _textures;
+
+    /// <summary>Draws one frame into the current target (between BeginDrawing and EndDrawing).</summary>
+    public void DrawFrame(int width, int height)
+    {
+        if (!_probed)
+        {
+            _probed = true;
+            if (_smoothEdges && !EdgeSmoothing.WindowSmoothsEdges()) _smoothing = new EdgeSmoothing();
+        }
+        _cameras.Clear();
+        _cameras.AddRange(Camera.AllEnabled);
+        // stable: equal depths keep the order they were enabled in
+        var ordered = _cameras.Select((c, i) => (c, i)).OrderBy(t => t.c.Depth).ThenBy(t => t.i).Select(t => t.c).ToList();
+        foreach (var camera in ordered)
+            if (camera.TargetPicture is { IsDestroyed: false } picture) DrawInto(picture, camera, inViewport: true);
+
+        if (_smoothing != null) _smoothing.Begin(width, height);
+        else Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var drawn = 0;
+        foreach (var camera in ordered)
+        {
+            if (camera.TargetPicture != null) continue;
+            _world.Draw(ViewSetup.InViewport(camera, width, height));
+            drawn += _world.DrawnLastPass;
+        }
+        _smoothing?.End(width, height);
+        MeshesDrawn = drawn;
+        foreach (var overlay in Overlays)
+        {
+            try { overlay.Paint(width, height); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        Rlgl.DrawRenderBatchActive();
+        FulfilRequests();
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    public Picture RenderToPicture(Camera camera, int width, int height)
+    {
+        var picture = new Picture(System.Math.Max(1, width), System.Math.Max(1, height)) { Name = camera.Name };
+        DrawInto(picture, camera, inViewport: false);
+        return picture;
+    }
+
+    public PictureRequest RequestPicture(Camera camera, int width, int height)
+    {
+        var request = new PictureRequest(camera, width, height);
+        _requests.Add(request);
+        return request;
+    }
+
+    private void FulfilRequests()
+    {
+        if (_requests.Count == 0) return;
+        var pending = _requests.ToArray();
+        _requests.Clear();
+        foreach (var r in pending)
+        {
+            Picture? picture = null;
+            try { if (!r.Camera.IsDestroyed) picture = RenderToPicture(r.Camera, r.Width, r.Height); }
+            catch (Exception e) { Log.Exception(e); }
+            r.Complete(picture);
+        }
+    }
+
+    private void DrawInto(Picture picture, Camera camera, bool inViewport)
+    {
+        var target = _targets.Get(picture.Width, picture.Height);
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        var view = inViewport ? ViewSetup.InViewport(camera, picture.Width, picture.Height) : ViewSetup.Filling(camera, picture.Width, picture.Height);
+        _world.Draw(view);
+        Raylib.EndTextureMode();
+        RenderTargets.ReadBack(target, picture);
+    }
+
+    public void Dispose()
+    {
+        _smoothing?.Dispose();
+        _targets.Dispose();
+        _world.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+}
+
+/// <summary>Off-screen targets kept by size, and reading them back into pictures.</summary>
+internal sealed unsafe class RenderTargets : IDisposable
+{
+    private readonly Dictionary<(int, int), RenderTexture2D> _bySize = [];
+
+    public RenderTexture2D Get(int width, int height)
+    {
+        if (_bySize.TryGetValue((width, height), out var t)) return t;
+        // a handful of sizes at most: previews, icons; drop them all if that ever grows
+        if (_bySize.Count >= 8) Dispose();
+        t = Raylib.LoadRenderTexture(width, height);
+        _bySize[(width, height)] = t;
+        return t;
+    }
+
+    /// <summary>GL gives the bottom row first, which is exactly the order of a picture's rows.</summary>
+    public static void ReadBack(RenderTexture2D target, Picture picture)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            new ReadOnlySpan<byte>(image.Data, picture.Pixels.Length).CopyTo(picture.Pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        picture.MarkChanged();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _bySize.Values) Raylib.UnloadRenderTexture(t);
+        _bySize.Clear();
+    }
+}
