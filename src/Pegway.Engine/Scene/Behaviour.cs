@@ -29,9 +29,8 @@ public abstract partial class Behaviour
     internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
     internal List<Routine>? Routines;
 
-    private static int _nextId;
 
-    protected Behaviour() => InstanceId = Interlocked.Increment(ref _nextId);
+    protected Behaviour() => InstanceId = InstanceIds.Next();
 
     /// <summary>An id unique for the run, never reused.</summary>
     public int InstanceId { get; private set; }
@@ -58,7 +57,7 @@ public abstract partial class Behaviour
 
     internal void SetEnabledQuiet(bool value) => _enabled = value;
 
-    internal void AssignNewId() => InstanceId = Interlocked.Increment(ref _nextId);
+    internal void AssignNewId() => InstanceId = InstanceIds.Next();
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

@@ -235,7 +235,6 @@ public sealed class Runtime : IDisposable
         if (target is SceneObject o && delay <= 0f) o.DestroyQueued = true;
         if (target is Behaviour b && delay <= 0f) b.DestroyQueued = true;
         _destroyQueue.Add((target, due));
-        if (!FrameRunning && delay <= 0f) ProcessDestroyQueue();
     }
 
     private void ProcessDestroyQueue()
