@@ -71,23 +71,18 @@ public abstract partial class Behaviour
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
 
-    internal void InvokeAwake() => Guard(Awake);
-    internal void InvokeOnEnable() => Guard(OnEnable);
-    internal void InvokeStart() => Guard(Start);
-    internal void InvokeUpdate() => Guard(Update);
-    internal void InvokeLateUpdate() => Guard(LateUpdate);
-    internal void InvokeFixedUpdate() => Guard(FixedUpdate);
-    internal void InvokeOnDisable() => Guard(OnDisable);
-    internal void InvokeOnDestroy() => Guard(OnDestroy);
+    // Each hook is called inside its own try block: a method-group delegate would allocate per call.
+    internal void InvokeAwake() { try { Awake(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeOnEnable() { try { OnEnable(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeStart() { try { Start(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeUpdate() { try { Update(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeLateUpdate() { try { LateUpdate(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeOnDisable() { try { OnDisable(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeOnDestroy() { try { OnDestroy(); } catch (Exception e) { Log.Exception(e, this); } }
     internal void InvokeApplicationPause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e, this); } }
     internal void InvokeApplicationFocus(bool focused) { try { OnApplicationFocus(focused); } catch (Exception e) { Log.Exception(e, this); } }
-    internal void InvokeApplicationQuit() => Guard(OnApplicationQuit);
-
-    private void Guard(Action hook)
-    {
-        try { hook(); }
-        catch (Exception e) { Log.Exception(e, this); }
-    }
+    internal void InvokeApplicationQuit() { try { OnApplicationQuit(); } catch (Exception e) { Log.Exception(e, this); } }
 
     /// <summary>Calls a hook of another behaviour type from outside this class, logging any exception.</summary>
     protected internal static void Guarded(Action action, object? context)
