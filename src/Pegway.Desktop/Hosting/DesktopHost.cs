@@ -6,6 +6,7 @@ using Pegway.Engine.Hosting;
 using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
 using Pegway.Engine.Scene;
+using Pegway.Engine.Storage;
 using Raylib_cs;
 
 namespace Pegway.Desktop.Hosting;
@@ -76,6 +77,7 @@ public sealed class DesktopHost
             if (_options.FullScreen) ToggleFullScreen();
             if (!_options.FixedClock) Raylib.SetTargetFPS(RefreshRate());
 
+            if (_options.DataDir != null) DataFolder.Use(_options.DataDir);
             runtime = new Runtime();
             if (_options.Seed is { } seed) GameRandom.Shared.Reseed(seed);
             lifecycle = new WindowLifecycle(runtime);

@@ -37,6 +37,7 @@ public class MainCameraTests
         Camera.Main = other;
         Assert.Same(other, Camera.Main);
         SceneObject.Destroy(other.SceneObject);
+        rt.Step(0.02f);
         Assert.Same(tagged, Camera.Main);
         Camera.Main = null;
         Assert.Same(tagged, Camera.Main);
