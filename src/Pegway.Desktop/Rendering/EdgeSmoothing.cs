@@ -81,7 +81,7 @@ internal sealed class EdgeSmoothing : IDisposable
     }
 
     /// <summary>Starts drawing into the off-screen target of the window's size.</summary>
-    public void Begin(int width, int height)
+    public void Begin(int width, int height, bool clear)
     {
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
@@ -91,7 +91,7 @@ internal sealed class EdgeSmoothing : IDisposable
             Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         }
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (clear) Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
     /// <summary>Ends the off-screen drawing and copies it to the window through the filter.</summary>

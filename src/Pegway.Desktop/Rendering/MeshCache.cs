@@ -60,7 +60,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    private static RlMesh Upload(EngineMesh mesh)
+    internal static RlMesh Upload(EngineMesh mesh)
     {
         // Raylib indexes with 16 bits; larger meshes are drawn as plain triangle lists
         var indexed = mesh.VertexCount <= ushort.MaxValue;

@@ -54,8 +54,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var camera in ordered)
             if (camera.TargetPicture is { IsDestroyed: false } picture) DrawInto(picture, camera, inViewport: true);
 
-        if (_smoothing != null) _smoothing.Begin(width, height);
-        else Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (_smoothing != null) _smoothing.Begin(width, height, clear: !FirstCameraFillsScreen(ordered));
+        else if (!FirstCameraFillsScreen(ordered)) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var drawn = 0;
         foreach (var camera in ordered)
         {
@@ -74,6 +74,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         FulfilRequests();
         _meshes.EndFrame();
         _textures.EndFrame();
+    }
+
+    // the first screen camera paints every pixel itself, so a clear beforehand would be wasted
+    private static bool FirstCameraFillsScreen(List<Camera> ordered)
+    {
+        foreach (var c in ordered)
+        {
+            if (c.TargetPicture != null) continue;
+            var r = c.Rect;
+            return c.ClearFlags == CameraClearFlags.SolidColor && r.X <= 0f && r.Y <= 0f && r.X + r.Width >= 1f && r.Y + r.Height >= 1f;
+        }
+        return false;
     }
 
     public Picture RenderToPicture(Camera camera, int width, int height)
