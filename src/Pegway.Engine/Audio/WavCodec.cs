@@ -113,7 +113,7 @@ public static class WavCodec
         {
             var v = System.Math.Clamp(data[i], -1f, 1f);
             if (format == WavSampleFormat.Pcm16)
-                BinaryPrimitives.WriteInt16LittleEndian(p[(i * 2)..], (short)MathF.Round(v * 32767f));
+                BinaryPrimitives.WriteInt16LittleEndian(p[(i * 2)..], (short)System.Math.Clamp(MathF.Round(v * 32768f), -32768f, 32767f));
             else
                 BinaryPrimitives.WriteSingleLittleEndian(p[(i * 4)..], v);
         }
