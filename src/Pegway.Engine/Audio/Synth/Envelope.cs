@@ -19,8 +19,17 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
         if (t < gate) return Held(t);
         var r = Release <= 0f ? 0f : 1f - (t - gate) / Release;
         if (r <= 0f) return 0f;
-        return Held(gate) * MathF.Pow(r, Shape);
+        return Held(gate) * Curve(r);
     }
+
+    // the common shapes without a power call: notes evaluate this for every sample
+    private float Curve(float x) => Shape switch
+    {
+        1f => x,
+        2f => x * x,
+        3f => x * x * x,
+        _ => MathF.Pow(x, Shape),
+    };
 
     private float Held(float t)
     {
@@ -28,6 +37,6 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
         var d = t - Attack;
         if (Decay <= 0f || d >= Decay) return Sustain;
         var x = 1f - d / Decay;
-        return Sustain + (1f - Sustain) * MathF.Pow(x, Shape);
+        return Sustain + (1f - Sustain) * Curve(x);
     }
 }

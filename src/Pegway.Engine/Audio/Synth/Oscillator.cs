@@ -15,7 +15,7 @@ public static class Oscillator
         switch (wave)
         {
             case Waveform.Sine:
-                return (float)System.Math.Sin(2 * System.Math.PI * p);
+                return MathF.Sin((float)(2 * System.Math.PI * p));
             case Waveform.Square:
                 {
                     var v = p < 0.5 ? 1.0 : -1.0;

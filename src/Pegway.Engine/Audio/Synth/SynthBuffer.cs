@@ -29,7 +29,10 @@ public sealed class SynthBuffer
     /// <summary>Adds a sample at an index; past the end it wraps (looped) or is dropped.</summary>
     public void AddAt(int index, float value)
     {
-        if (Looped) index = ((index % _data.Length) + _data.Length) % _data.Length;
+        if (Looped)
+        {
+            if ((uint)index >= (uint)_data.Length) index = ((index % _data.Length) + _data.Length) % _data.Length;
+        }
         else if ((uint)index >= (uint)_data.Length) return;
         _data[index] += value;
     }
@@ -42,27 +45,29 @@ public sealed class SynthBuffer
         var noise = tone.Wave == Waveform.Noise ? new NoiseGenerator(tone.Seed) : null;
         var partials = tone.Partials;
         var phases = new double[partials.Length];
-        var phase = tone.Phase;
+        var phase = tone.Phase - System.Math.Floor(tone.Phase);
+        var steady = tone.GlideTo <= 0f && (tone.VibratoDepth == 0f || tone.VibratoRate <= 0f);
+        var step = (double)tone.Frequency / SampleRate;
         for (var i = 0; i < count; i++)
         {
             var t = (float)i / SampleRate;
+            if (!steady) step = tone.FrequencyAt(t) / SampleRate;
             var env = tone.Envelope.Level(t, tone.Duration);
-            var step = tone.FrequencyAt(t) / SampleRate;
             if (env > 0f)
             {
                 var s = Oscillator.Sample(tone.Wave, phase, step, noise);
                 for (var k = 0; k < partials.Length; k++)
-                {
                     s += partials[k].Level * MathF.Sin((float)(2 * System.Math.PI * phases[k]));
-                    phases[k] += step * partials[k].Ratio;
-                }
                 AddAt(start + i, s * env * tone.Amplitude);
             }
-            else
-            {
-                for (var k = 0; k < partials.Length; k++) phases[k] += step * partials[k].Ratio;
-            }
+            // phases stay in 0..1 so long notes keep their precision
             phase += step;
+            if (phase >= 1.0) phase -= System.Math.Floor(phase);
+            for (var k = 0; k < partials.Length; k++)
+            {
+                var p = phases[k] + step * partials[k].Ratio;
+                phases[k] = p >= 1.0 ? p - System.Math.Floor(p) : p;
+            }
         }
         return this;
     }
