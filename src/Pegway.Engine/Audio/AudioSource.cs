@@ -14,6 +14,7 @@ namespace Pegway.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    [SerializeField] private AudioClip? _clip;
     [SerializeField] private float _volume = 1f;
     [SerializeField] private float _pitch = 1f;
     [SerializeField] private float _spatialBlend;
@@ -29,7 +30,17 @@ public sealed class AudioSource : Behaviour
 
     public const float MinPitch = 0.1f, MaxPitch = 3f;
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>The main clip. Giving a playing source another clip stops the main clip (one-shots go on).</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value)) return;
+            _clip = value;
+            _main = null;
+        }
+    }
     public bool Loop { get; set; }
     public bool Mute { get; set; }
 

@@ -36,8 +36,8 @@ public sealed class SoftwareMixer : IFrameSystem, IDisposable
     {
         if (sampleRate < 8000 || sampleRate > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         SampleRate = sampleRate;
-        LeadSeconds = System.Math.Clamp(leadSeconds, 0f, bufferSeconds);
         _ring = new OutputRing(System.Math.Max(BlockFrames, (int)(bufferSeconds * sampleRate)));
+        LeadSeconds = leadSeconds;
     }
 
     /// <summary>The mixer of a runtime, made and registered on first use.</summary>
@@ -54,8 +54,14 @@ public sealed class SoftwareMixer : IFrameSystem, IDisposable
 
     public int SampleRate { get; }
 
-    /// <summary>How far ahead of the host the ring is kept while a host is attached.</summary>
-    public float LeadSeconds { get; }
+    /// <summary>How far ahead of the host the ring is kept while a host is attached (at most half the ring).</summary>
+    public float LeadSeconds
+    {
+        get => _lead;
+        set => _lead = System.Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 0.5f * _ring.CapacityFrames / SampleRate);
+    }
+
+    private float _lead;
 
     /// <summary>Set by a host that pulls samples; headless runs leave it false.</summary>
     public bool HostAttached { get; set; }

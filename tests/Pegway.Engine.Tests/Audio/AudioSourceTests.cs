@@ -96,6 +96,22 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void NewClipStopsTheMainClipButNotOneShots()
+    {
+        using var rt = new Runtime();
+        var s = Source(Constant(0.5f, 1f));
+        s.Play();
+        s.Clip = s.Clip; // the same clip changes nothing
+        Assert.True(s.IsPlaying);
+        s.PlayOneShot(Constant(0.25f, 1f));
+        s.Clip = Constant(0.1f, 1f);
+        Assert.Equal(0f, s.Time);
+        Assert.Equal(0.25f, Render(SoftwareMixer.Of(rt), 16)[0], 5);
+        s.Play();
+        Assert.Equal(0.35f, Render(SoftwareMixer.Of(rt), 16)[0], 5);
+    }
+
+    [Fact]
     public void PauseHoldsThePlaceAndUnPauseGoesOn()
     {
         using var rt = new Runtime();
