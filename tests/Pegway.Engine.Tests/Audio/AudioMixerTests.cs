@@ -1,3 +1,4 @@
+using Pegway.Engine.Assets;
 using Pegway.Engine.Audio;
 using Pegway.Engine.Scene;
 using static Pegway.Engine.Tests.Audio.AudioTestKit;
@@ -122,5 +123,25 @@ public class AudioMixerTests
         m.FindSnapshot("Menu")!.TransitionTo(2f);
         for (var i = 0; i < 4; i++) rt.Step(0.25f);
         Assert.Equal(-5f, music.VolumeDecibels, 2); // half way from -10 back to 0
+    }
+
+    [Fact]
+    public void MixerIsAnAssetThatTemplatesRouteTo()
+    {
+        using var rt = new Runtime();
+        AssetLoader.Register("Sound/_MixerTest", GameLikeMixer);
+        var mixer = AssetLoader.Load<AudioMixer>("Sound/_MixerTest")!;
+        Assert.Same(mixer, AssetLoader.Load<AudioMixer>("Sound/_MixerTest"));
+        Assert.Null(AssetLoader.Load<AudioClip>("Sound/_MixerTest"));
+        AssetLoader.RegisterTemplate("Sound/_PooledTest", o =>
+        {
+            var s = o.AddBehaviour<AudioSource>();
+            s.Clip = Constant(1f, 1f);
+            s.OutputGroup = mixer.FindGroup("SFX");
+        });
+        mixer.SetFloat("sfxLevel", -6f);
+        var copy = SceneObject.Instantiate(AssetLoader.Load<SceneObject>("Sound/_PooledTest")!).GetBehaviour<AudioSource>()!;
+        Assert.Same(mixer.FindGroup("SFX"), copy.OutputGroup);
+        Assert.Equal(0.501f, Render(SoftwareMixer.Of(rt), 16)[0], 3);
     }
 }
