@@ -1,6 +1,8 @@
+using Pegway.Desktop.Audio;
 using Pegway.Desktop.Input;
 using Pegway.Desktop.Rendering;
 using Pegway.Desktop.Text;
+using Pegway.Engine.Audio;
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Hosting;
 using Pegway.Engine.Math;
@@ -70,6 +72,7 @@ public sealed class DesktopHost
         FontLibrary? fonts = null;
         Runtime? runtime = null;
         WindowLifecycle? lifecycle = null;
+        RaylibAudioOutput? audio = null;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -84,10 +87,11 @@ public sealed class DesktopHost
             renderer = new RaylibRenderer();
             Renderer.Current = renderer;
             fonts = FontLibrary.Load(_errors);
+            audio = RaylibAudioOutput.TryOpen(SoftwareMixer.Of(runtime));
             UpdateScreen();
             if (!starter.Start(runtime, _options, _errors)) return ExitBadStart;
 
-            var code = Loop(runtime, renderer, lifecycle, new DesktopInput(replay), replay);
+            var code = Loop(runtime, renderer, lifecycle, audio, new DesktopInput(replay), replay);
             return code;
         }
         catch (Exception e)
@@ -100,6 +104,7 @@ public sealed class DesktopHost
         {
             // the engine hears about the close (and saves) while the window still exists
             lifecycle?.Close();
+            audio?.Dispose();
             Renderer.Current = null;
             fonts?.Dispose();
             renderer?.Dispose();
@@ -109,7 +114,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(Runtime runtime, RaylibRenderer renderer, WindowLifecycle lifecycle, DesktopInput input, ReplayScript? replay)
+    private int Loop(Runtime runtime, RaylibRenderer renderer, WindowLifecycle lifecycle, RaylibAudioOutput? audio, DesktopInput input, ReplayScript? replay)
     {
         var frames = _options.Frames ?? (replay != null ? replay.LastFrame + 2 : int.MaxValue);
         for (var frame = 0; frame < frames; frame++)
@@ -126,6 +131,7 @@ public sealed class DesktopHost
             var dt = _options.FixedClock ? ScriptedFrameTime : Raylib.GetFrameTime();
             var now = _options.FixedClock ? (frame + 1) * (double)ScriptedFrameTime : Raylib.GetTime();
             runtime.Step(dt, now);
+            audio?.Update();
 
             Raylib.BeginDrawing();
             renderer.DrawFrame(Screen.Width, Screen.Height);
