@@ -1,7 +1,7 @@
 using Pegway.Desktop.Audio;
 using Pegway.Desktop.Input;
 using Pegway.Desktop.Rendering;
-using Pegway.Desktop.Text;
+using Pegway.Desktop.Typography;
 using Pegway.Engine.Audio;
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Hosting;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Pegway.Desktop.Text;
+namespace Pegway.Desktop.Typography;
 
 /// <summary>
 /// The game's one font (Fredoka, under the SIL Open Font License, see Fonts/OFL.txt), rasterised
