@@ -137,6 +137,25 @@ public sealed class SceneShotTests : IDisposable
     }
 
     [WindowFact]
+    public void APictureAskedForDuringAFrameIsDrawnWithItAndSaved()
+    {
+        var shot = Photograph("Test/Preview");
+        var saved = Path.Combine(_dir, "preview.png");
+        Assert.True(File.Exists(saved), "the preview was written into the data folder");
+        var preview = Shot.Load(saved);
+        Assert.True(Shot.MeanDifference(shot, preview) < 2.0, $"mean difference {Shot.MeanDifference(shot, preview)}");
+    }
+
+    [WindowFact]
+    public void AReplayRunsToItsQuit()
+    {
+        var replay = Path.Combine(_dir, "replay.txt");
+        File.WriteAllLines(replay, ["2 down 100 100", "3 move 120 110", "4 up 120 110", "5 wheel 1", "6 key Escape", "8 quit"]);
+        var r = ProgramRunner.RunOnVirtualScreen("--scene", "Test/Axes", "--replay", replay, "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
+    }
+
+    [WindowFact]
     public void TheDefaultStartDrawsAWholeScene()
     {
         var file = Path.Combine(_dir, "start.png");

@@ -16,7 +16,7 @@ public static class DesktopScenes
     public const string Demo = "Demo";
 
     public static IReadOnlyList<string> Names { get; } =
-        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown"];
+        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview"];
 
     public static void Register(SceneManager scenes)
     {
@@ -26,6 +26,11 @@ public static class DesktopScenes
         scenes.Register("Test/Ghost", _ => BuildGhost());
         scenes.Register("Test/Fog", _ => BuildFog());
         scenes.Register("Test/TopDown", _ => BuildTopDown());
+        scenes.Register("Test/Preview", _ =>
+        {
+            BuildAxes();
+            new SceneObject("Preview").AddBehaviour<PreviewTaker>();
+        });
     }
 
     /// <summary>Lit toy blocks on a green ground, seen from above at an angle.</summary>
