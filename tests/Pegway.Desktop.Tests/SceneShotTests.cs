@@ -99,6 +99,23 @@ public sealed class SceneShotTests : IDisposable
     }
 
     [WindowFact]
+    public void CamerasDrawInDepthOrderIntoTheirViewportsWithTheirLayers()
+    {
+        var shot = Photograph("Test/Cameras");
+        int w = shot.Width, h = shot.Height;
+        // the main camera's cube sits in the middle, its top-right corner hidden by the third camera
+        Assert.True(Shot.Green(shot.At(w / 2 - 10, h / 2 - 10)), "the main camera draws layer 0 in the middle");
+        Assert.True(Shot.Green(shot.At(w / 2 + 10, h / 2 - 10)));
+        var red = shot.Find(Shot.Red);
+        Assert.True(red.Count > 50, "the inset camera draws its layer");
+        Assert.InRange(red.Centre.X, w * 0.75f - 3, w * 0.75f + 3);
+        Assert.InRange(red.Centre.Y, h * 0.25f - 3, h * 0.25f + 3);
+        Assert.Equal((26, 26, 26), shot.At(w - 5, 5)); // depth-only clear keeps the colour below
+        Assert.Equal((255, 0, 255), shot.At(w - 5, h - 5));
+        Assert.True(shot.Find(Shot.Green, w / 2 + 1, h / 2 + 1, w - 1, h - 1).Count == 0, "the top-right camera covers its quarter");
+    }
+
+    [WindowFact]
     public void AnOrthographicTopDownCameraSeesTheGridSquare()
     {
         var shot = Photograph("Test/TopDown");

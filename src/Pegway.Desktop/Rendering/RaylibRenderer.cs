@@ -47,10 +47,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _probed = true;
             if (_smoothEdges && !EdgeSmoothing.WindowSmoothsEdges()) _smoothing = new EdgeSmoothing();
         }
-        _cameras.Clear();
-        _cameras.AddRange(Camera.AllEnabled);
-        // stable: equal depths keep the order they were enabled in
-        var ordered = _cameras.Select((c, i) => (c, i)).OrderBy(t => t.c.Depth).ThenBy(t => t.i).Select(t => t.c).ToList();
+        var ordered = OrderByDepth(Camera.AllEnabled);
         foreach (var camera in ordered)
             if (camera.TargetPicture is { IsDestroyed: false } picture) DrawInto(picture, camera, inViewport: true);
 
@@ -74,6 +71,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         FulfilRequests();
         _meshes.EndFrame();
         _textures.EndFrame();
+    }
+
+    // insertion into a reused list: stable, so equal depths keep the order they were enabled in
+    private List<Camera> OrderByDepth(IReadOnlyList<Camera> cameras)
+    {
+        _cameras.Clear();
+        foreach (var c in cameras)
+        {
+            var i = _cameras.Count;
+            while (i > 0 && _cameras[i - 1].Depth > c.Depth) i--;
+            _cameras.Insert(i, c);
+        }
+        return _cameras;
     }
 
     // the first screen camera paints every pixel itself, so a clear beforehand would be wasted

@@ -16,7 +16,7 @@ public static class DesktopScenes
     public const string Demo = "Demo";
 
     public static IReadOnlyList<string> Names { get; } =
-        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview"];
+        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview", "Test/Cameras"];
 
     public static void Register(SceneManager scenes)
     {
@@ -26,6 +26,7 @@ public static class DesktopScenes
         scenes.Register("Test/Ghost", _ => BuildGhost());
         scenes.Register("Test/Fog", _ => BuildFog());
         scenes.Register("Test/TopDown", _ => BuildTopDown());
+        scenes.Register("Test/Cameras", _ => BuildCameras());
         scenes.Register("Test/Preview", _ =>
         {
             BuildAxes();
@@ -116,6 +117,31 @@ public static class DesktopScenes
         Body("Near", Shapes.Box(Vector3.One), Unlit("Red", new Color(1, 0, 0)), new Vector3(-1.2f, 1, 0));
         var far = Body("Far", Shapes.Box(Vector3.One), Unlit("Red", new Color(1, 0, 0)), new Vector3(4f, 1, 32));
         far.Transform.LocalScale = new Vector3(4, 4, 4);
+    }
+
+    /// <summary>
+    /// Three cameras: the main one over the whole screen sees the green cube (layer 0); a deeper
+    /// one in the bottom-right quarter clears depth only and sees the red cube on layer 5 at the
+    /// same place; a third in the top-right quarter draws nothing over a magenta background.
+    /// </summary>
+    private static void BuildCameras()
+    {
+        var main = Camera(new Vector3(0, 0, -6), Vector3.Zero, new Color(0.1f, 0.1f, 0.1f));
+        main.CullingMask = 1 << 0;
+        var inset = Camera(new Vector3(0, 0, -6), Vector3.Zero, Color.Black);
+        inset.SceneObject.Tag = "Untagged";
+        inset.Depth = 1;
+        inset.Rect = new ViewportRect(0.5f, 0f, 0.5f, 0.5f);
+        inset.ClearFlags = CameraClearFlags.DepthOnly;
+        inset.CullingMask = 1 << 5;
+        var empty = Camera(new Vector3(0, 0, -6), Vector3.Zero, new Color(1, 0, 1));
+        empty.SceneObject.Tag = "Untagged";
+        empty.Depth = 2;
+        empty.Rect = new ViewportRect(0.5f, 0.5f, 0.5f, 0.5f);
+        empty.CullingMask = 0;
+        Body("Green", Shapes.Box(Vector3.One), Unlit("Green", new Color(0, 1, 0)), Vector3.Zero);
+        var red = Body("Red", Shapes.Box(Vector3.One), Unlit("Red", new Color(1, 0, 0)), Vector3.Zero);
+        red.SceneObject.Layer = 5;
     }
 
     /// <summary>Four white tiles at (±2, 0, ±2) under an orthographic camera looking straight down.</summary>
