@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
+using Pegway.Engine.Scene;
 
 namespace Pegway.Engine.Tests.Rendering;
 
@@ -9,6 +10,7 @@ public class MeshBuilderCompositionTests
     [Fact]
     public void MergedBuilderKeepsItsColoursAndItsOwnTriangles()
     {
+        using var rt = new Runtime();
         var wheel = new MeshBuilder().Cylinder(Vector3.Zero, 0.3f, 0.1f, 12, color: Color.Red);
         var body = new MeshBuilder().Box(new(0, 0.5f, 0), new(1, 0.5f, 2), Color.Blue);
         body.Merge(wheel, Place.AlongX * Place.At(new(0.6f, 0.3f, 0.6f)))
@@ -28,6 +30,7 @@ public class MeshBuilderCompositionTests
     [Fact]
     public void MergingAMeshTakesItsGeometryAndPaintsItWhenItHasNoColours()
     {
+        using var rt = new Runtime();
         var source = new Mesh("plain");
         source.Set([new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)], [0, 1, 2]);
         var b = new MeshBuilder().Merge(source, Place.At(new(0, 0, 5)), Color.Yellow);
@@ -45,6 +48,7 @@ public class MeshBuilderCompositionTests
     [Fact]
     public void PushedFramesNestInnerFirst()
     {
+        using var rt = new Runtime();
         var b = new MeshBuilder();
         using (b.Push(Place.At(new(10, 0, 0))))
         using (b.Push(Place.Yaw(90)))
@@ -62,6 +66,7 @@ public class MeshBuilderCompositionTests
     [Fact]
     public void PrimitiveTransformAppliesBeforeThePushedFrames()
     {
+        using var rt = new Runtime();
         var b = new MeshBuilder();
         using (b.Push(Place.Scale(new(2, 2, 2))))
             b.Box(new(1, 0, 0), Vector3.One, transform: Place.At(new(0, 1, 0)));
@@ -80,6 +85,7 @@ public class MeshBuilderCompositionTests
     [MemberData(nameof(Mirrors))]
     public void MirroringKeepsFacesOutward(string name, Matrix4x4 mirror)
     {
+        using var rt = new Runtime();
         Assert.NotNull(name);
         var viaPrimitive = new MeshBuilder().Capsule(new(1, 0, 0), 0.5f, 2, 12, 4, transform: mirror);
         var viaPush = new MeshBuilder();
@@ -98,8 +104,10 @@ public class MeshBuilderCompositionTests
     [Fact]
     public void UnevenScaleKeepsNormalsPerpendicularToTheSurface()
     {
+        using var rt = new Runtime();
         // a sphere stretched to an ellipsoid x²/4 + y² + z² = 1 has normals along (x / 4, y, z)
-        var b = new MeshBuilder().Sphere(Vector3.Zero, 1, 16, 8).Transform(Place.Scale(new(2, 1, 1)));
+        var stretch = Place.Scale(new(2, 1, 1));
+        foreach (var b in new[] { new MeshBuilder().Sphere(Vector3.Zero, 1, 16, 8).Transform(stretch), new MeshBuilder().Sphere(Vector3.Zero, 1, 16, 8, transform: stretch) })
         for (var i = 0; i < b.VertexCount; i++)
         {
             var p = b.Positions[i];
@@ -111,6 +119,7 @@ public class MeshBuilderCompositionTests
     [Fact]
     public void MergingIntoItselfDoublesTheGeometry()
     {
+        using var rt = new Runtime();
         var b = new MeshBuilder().Box(Vector3.Zero, Vector3.One);
         b.Merge(b, Place.At(new(3, 0, 0)));
         Assert.Equal(48, b.VertexCount);
@@ -121,6 +130,7 @@ public class MeshBuilderCompositionTests
     [Fact]
     public void WritingToAMeshReplacesItsGeometryAndBumpsItsVersion()
     {
+        using var rt = new Runtime();
         var mesh = new MeshBuilder().Box(Vector3.Zero, Vector3.One).ToMesh("crate");
         var version = mesh.Version;
         new MeshBuilder().Sphere(Vector3.Zero, 2, 8, 4).WriteTo(mesh);

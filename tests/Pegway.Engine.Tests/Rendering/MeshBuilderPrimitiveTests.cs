@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
+using Pegway.Engine.Scene;
 
 namespace Pegway.Engine.Tests.Rendering;
 
@@ -61,6 +62,7 @@ public class MeshBuilderPrimitiveTests
     [MemberData(nameof(ClosedNames))]
     public void ClosedPrimitiveIsAWatertightShellFacingOut(string name)
     {
+        using var rt = new Runtime();
         var c = Closed[name];
         var b = c.Build(new MeshBuilder());
         Assert.Equal([], MeshChecks.ClosedShellProblems(b));
@@ -98,6 +100,7 @@ public class MeshBuilderPrimitiveTests
     [MemberData(nameof(BoundsCases))]
     public void PrimitiveFillsItsStatedSize(string shape, Vector3 min, Vector3 max)
     {
+        using var rt = new Runtime();
         var b = new MeshBuilder();
         _ = shape switch
         {
@@ -131,6 +134,7 @@ public class MeshBuilderPrimitiveTests
     [MemberData(nameof(FlatCases))]
     public void FlatPrimitiveFacesItsSide(string shape, int vertices, int triangles, Vector3 facing)
     {
+        using var rt = new Runtime();
         var b = new MeshBuilder();
         _ = shape switch
         {
@@ -150,6 +154,7 @@ public class MeshBuilderPrimitiveTests
     [Fact]
     public void RoundedBoxIsSmoothOnTheRoundsAndFlatInTheMiddle()
     {
+        using var rt = new Runtime();
         var b = new MeshBuilder().RoundedBox(Vector3.Zero, new(2, 2, 2), 0.5f, 4);
         // every place on the surface carries one normal whichever face made it
         var weld = MeshChecks.Weld(b.Positions);
@@ -167,6 +172,7 @@ public class MeshBuilderPrimitiveTests
     [Fact]
     public void PrimitivesTakeTheirColour()
     {
+        using var rt = new Runtime();
         var b = new MeshBuilder { DefaultColor = Color.Green };
         b.Box(Vector3.Zero, Vector3.One).Sphere(Vector3.Zero, 1, 8, 4, Color.Red);
         Assert.All(b.Colors.Take(24), c => Assert.Equal(Color.Green, c));
@@ -182,6 +188,7 @@ public class MeshBuilderPrimitiveTests
     [InlineData(0)]
     public void TooFewSegmentsAreRefused(int segments)
     {
+        using var rt = new Runtime();
         var b = new MeshBuilder();
         Assert.Throws<ArgumentOutOfRangeException>(() => b.Cylinder(Vector3.Zero, 1, 1, segments));
         Assert.Throws<ArgumentOutOfRangeException>(() => b.Sphere(Vector3.Zero, 1, segments));

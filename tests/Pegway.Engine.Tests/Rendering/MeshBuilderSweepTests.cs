@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
+using Pegway.Engine.Scene;
 
 namespace Pegway.Engine.Tests.Rendering;
 
@@ -30,6 +31,7 @@ public class MeshBuilderSweepTests
     [MemberData(nameof(EndCases))]
     public void ProfileSitsExactlyOnTheEndsOfThePath(string name, PathPoint[] path, Vector3 end, Vector3 right, Vector3 up)
     {
+        using var rt = new Runtime();
         Assert.NotNull(name);
         var b = new MeshBuilder().Extrude([new(-1, 0), new(1, 0), new(1, 1), new(-1, 1)], path);
         foreach (var (x, y) in new[] { (-1f, 0f), (1f, 0f), (1f, 1f), (-1f, 1f) })
@@ -50,6 +52,7 @@ public class MeshBuilderSweepTests
     [Fact]
     public void ConsecutivePiecesMeetSectionForSection()
     {
+        using var rt = new Runtime();
         var first = PathPoint.Turn(Vector3.Zero, 0, 3, 45, 7);
         var end = first[^1];
         var heading = MathF.Atan2(end.Forward.X, end.Forward.Z) * Mathf.Rad2Deg;
@@ -69,6 +72,7 @@ public class MeshBuilderSweepTests
     [Fact]
     public void EstimatedEndDirectionsFollowTheCurveNotTheLastChord()
     {
+        using var rt = new Runtime();
         var exact = PathPoint.Arc(Vector3.Zero, 2, -90, 90, 8);
         var estimated = PathPoint.FromPoints(exact.Select(p => p.Position).ToArray(), Vector3.UnitY);
         foreach (var i in new[] { 0, 8 })
@@ -85,6 +89,7 @@ public class MeshBuilderSweepTests
     [InlineData(1f, -1f, -1f)]
     public void OpenProfileFacesToTheLeftOfItsDirection(float fromX, float toX, float normalY)
     {
+        using var rt = new Runtime();
         var b = new MeshBuilder().Extrude([new(fromX, 0), new(toX, 0)], PathPoint.Line(Vector3.Zero, new(0, 0, 2)), closedProfile: false);
         Assert.Equal(4, b.VertexCount);
         Assert.Equal(2, b.TriangleCount);
@@ -95,6 +100,7 @@ public class MeshBuilderSweepTests
     [Fact]
     public void SharpProfileCornersStayCrispAndGentleOnesSmooth()
     {
+        using var rt = new Runtime();
         var square = new MeshBuilder().Extrude([new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)], PathPoint.Line(Vector3.Zero, Vector3.UnitZ), caps: false);
         Assert.Equal(2 * 8, square.VertexCount);
         Assert.All(square.Normals, n => Assert.Equal(1f, MathF.Max(MathF.Abs(n.X), MathF.Abs(n.Y)), 5));
@@ -112,6 +118,7 @@ public class MeshBuilderSweepTests
     [Fact]
     public void ConcaveCapsCoverTheProfileExactly()
     {
+        using var rt = new Runtime();
         var tris = PolygonTriangulator.Triangulate(MeshBuilderPrimitiveTests.GroovedPlank);
         Assert.Equal(3 * (MeshBuilderPrimitiveTests.GroovedPlank.Length - 2), tris.Count);
         var area = 0f;
@@ -128,6 +135,7 @@ public class MeshBuilderSweepTests
     [Fact]
     public void LatheOpenAtTheTopLeavesARimAndFacesOut()
     {
+        using var rt = new Runtime();
         // a cup wall: climbs from the axis at the bottom out to the rim
         var b = new MeshBuilder().Lathe(Vector3.Zero, [new(0, 0), new(1, 0), new(1, 2)], 12);
         Assert.Contains(b.Normals, n => n == -Vector3.UnitY);
