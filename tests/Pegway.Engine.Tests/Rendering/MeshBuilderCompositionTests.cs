@@ -107,12 +107,19 @@ public class MeshBuilderCompositionTests
         using var rt = new Runtime();
         // a sphere stretched to an ellipsoid x²/4 + y² + z² = 1 has normals along (x / 4, y, z)
         var stretch = Place.Scale(new(2, 1, 1));
-        foreach (var b in new[] { new MeshBuilder().Sphere(Vector3.Zero, 1, 16, 8).Transform(stretch), new MeshBuilder().Sphere(Vector3.Zero, 1, 16, 8, transform: stretch) })
-        for (var i = 0; i < b.VertexCount; i++)
+        MeshBuilder[] built =
+        [
+            new MeshBuilder().Sphere(Vector3.Zero, 1, 16, 8).Transform(stretch),
+            new MeshBuilder().Sphere(Vector3.Zero, 1, 16, 8, transform: stretch),
+        ];
+        foreach (var b in built)
         {
-            var p = b.Positions[i];
-            var expected = Vector3.Normalize(new Vector3(p.X / 4, p.Y, p.Z));
-            Assert.True(Vector3.Distance(expected, b.Normals[i]) < 1e-4f, $"vertex {i} at {p}: {b.Normals[i]}");
+            for (var i = 0; i < b.VertexCount; i++)
+            {
+                var p = b.Positions[i];
+                var expected = Vector3.Normalize(new Vector3(p.X / 4, p.Y, p.Z));
+                Assert.True(Vector3.Distance(expected, b.Normals[i]) < 1e-4f, $"vertex {i} at {p}: {b.Normals[i]}");
+            }
         }
     }
 
