@@ -38,6 +38,28 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>
+    /// A flat-topped solid from an outline seen from above: <paramref name="outline"/> lists (x, z)
+    /// points of a simple polygon (either direction, concave allowed, e.g. a plank end with a
+    /// notch), raised from <paramref name="bottom"/> to <paramref name="top"/> in y. Outline corners
+    /// sharper than <paramref name="smoothAngle"/> stay crisp on the sides.
+    /// </summary>
+    public MeshBuilder Slab(IReadOnlyList<Vector2> outline, float bottom, float top, float smoothAngle = 30f, Color? color = null, Matrix4x4? transform = null)
+    {
+        if (top < bottom) (top, bottom) = (bottom, top);
+        var shape = SweepProfile.FromPoints(outline, true, smoothAngle);
+        // profile x on world x and profile y on world z: the sweep then runs down (x × z = −y)
+        SweepFrame[] frames =
+        [
+            new(new Vector3(0, top, 0), Vector3.UnitX, Vector3.UnitZ, 0f),
+            new(new Vector3(0, bottom, 0), Vector3.UnitX, Vector3.UnitZ, top - bottom),
+        ];
+        var e = Begin(Vector3.Zero, color, transform);
+        Sweep(e, shape, frames, aroundIsU: false);
+        SweepCaps(e, shape, frames[0], frames[1]);
+        return this;
+    }
+
+    /// <summary>
     /// A surface of revolution about the local Y axis through <paramref name="baseCenter"/>:
     /// <paramref name="profile"/> lists (radius, height) points from the bottom up, and the surface
     /// faces away from the axis where the profile climbs. An end on the axis (radius 0) closes

@@ -51,13 +51,16 @@ public static class PolygonTriangulator
     private static bool IsEar(IReadOnlyList<Vector2> poly, List<int> ring, int i0, int i1, int i2)
     {
         var a = poly[i0]; var b = poly[i1]; var c = poly[i2];
-        if (Cross(a, b, c) <= 1e-9f) return false;
+        // reflex or (within float rounding) straight corners are no ears
+        var scale = 1e-5f * ((b - a).LengthSquared() + (c - b).LengthSquared() + (a - c).LengthSquared());
+        if (Cross(a, b, c) <= scale) return false;
         foreach (var j in ring)
         {
             if (j == i0 || j == i1 || j == i2) continue;
             var p = poly[j];
             if (p == a || p == b || p == c) continue;
-            if (Cross(a, b, p) >= 0 && Cross(b, c, p) >= 0 && Cross(c, a, p) >= 0) return false;
+            // a corner on the ear's edge counts as inside: cutting through it would leave a sliver
+            if (Cross(a, b, p) >= -scale && Cross(b, c, p) >= -scale && Cross(c, a, p) >= -scale) return false;
         }
         return true;
     }

@@ -16,6 +16,14 @@ public class MeshBuilderPrimitiveTests
 
     internal const float GroovedPlankArea = 0.25f - 2 * 0.08f * 0.06f;
 
+    /// <summary>A plank end seen from above (x, z) with a notch for a peg: a concave outline.</summary>
+    internal static readonly Vector2[] NotchedEnd =
+    [
+        new(-0.5f, 0), new(0.5f, 0), new(0.5f, 1), new(0.1f, 1), new(0.1f, 0.6f), new(-0.1f, 0.6f), new(-0.1f, 1), new(-0.5f, 1),
+    ];
+
+    internal const float NotchedEndArea = 1 - 0.2f * 0.4f;
+
     /// <summary>
     /// A closed primitive with what it must enclose. Centre is where every normal must point away
     /// from (null for shapes that are not convex); counts of -1 are not checked.
@@ -53,6 +61,11 @@ public class MeshBuilderPrimitiveTests
         ["straight track"] = new(b => b.Extrude(GroovedPlank, PathPoint.Line(P, P + new Vector3(0, 0, 4), 4)), null, GroovedPlankArea * 4, 1e-4f),
         ["curved track"] = new(b => b.Extrude(GroovedPlank, PathPoint.Turn(P, 0, 3, 90, 24)), null, GroovedPlankArea * 3 * MathF.PI / 2, 0.005f),
         ["track on points with estimated forwards"] = new(b => b.Extrude(GroovedPlank, PathPoint.FromPoints([P, P + new Vector3(0, 0, 1), P + new Vector3(0.2f, 0, 2), P + new Vector3(0.6f, 0, 3)], Vector3.UnitY)), null, -1, 0),
+        ["slab with a notch"] = new(b => b.Slab(NotchedEnd, 0.1f, 0.35f), null, NotchedEndArea * 0.25f, 1e-4f),
+        ["slab from a clockwise outline"] = new(b => b.Slab(NotchedEnd.Reverse().ToArray(), 0.35f, 0.1f), null, NotchedEndArea * 0.25f, 1e-4f),
+        ["rounded slab"] = new(b => b.Slab(Profiles.RoundedRectangle(2, 1, 0.3f, 6), 0, 0.5f), new Vector3(0, 0.25f, 0),
+            (2 * 1 - (4 - MathF.PI) * 0.3f * 0.3f) * 0.5f, 0.005f),
+        ["rail tube along a curve"] = new(b => b.Extrude(Profiles.Circle(0.05f, 10), PathPoint.Turn(P, 30, 2, -60, 16)), null, MeshChecks.PolygonArea(10, 0.05f) * 2 * MathF.PI / 3, 0.005f),
         ["lathe vase"] = new(b => b.Lathe(P, [new(0, 0), new(0.5f, 0), new(0.6f, 0.5f), new(0.3f, 1), new(0.35f, 1.2f), new(0, 1.2f)], 20), null, -1, 0),
     };
 

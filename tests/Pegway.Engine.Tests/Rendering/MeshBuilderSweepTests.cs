@@ -115,21 +115,36 @@ public class MeshBuilderSweepTests
         }
     }
 
-    [Fact]
-    public void ConcaveCapsCoverTheProfileExactly()
+    public static TheoryData<string, Vector2[]> Polygons => new()
+    {
+        { "grooved plank", MeshBuilderPrimitiveTests.GroovedPlank },
+        { "notched end", MeshBuilderPrimitiveTests.NotchedEnd },
+        { "notched end clockwise", MeshBuilderPrimitiveTests.NotchedEnd.Reverse().ToArray() },
+        { "comb with corners in line", [new(0, 0), new(5, 0), new(5, 2), new(4, 2), new(4, 1), new(3, 1), new(3, 2), new(2, 2), new(2, 1), new(1, 1), new(1, 2), new(0, 2)] },
+        { "square with a point on each side", [new(0, 0), new(1, 0), new(2, 0), new(2, 1), new(2, 2), new(1, 2), new(0, 2), new(0, 1)] },
+        { "star", Enumerable.Range(0, 10).Select(k => new Vector2(MathF.Cos(k * MathF.PI / 5), MathF.Sin(k * MathF.PI / 5)) * (k % 2 == 0 ? 1f : 0.4f)).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Polygons))]
+    public void TriangulationCoversThePolygonWithoutSlivers(string name, Vector2[] polygon)
     {
         using var rt = new Runtime();
-        var tris = PolygonTriangulator.Triangulate(MeshBuilderPrimitiveTests.GroovedPlank);
-        Assert.Equal(3 * (MeshBuilderPrimitiveTests.GroovedPlank.Length - 2), tris.Count);
+        Assert.NotNull(name);
+        var tris = PolygonTriangulator.Triangulate(polygon);
+        Assert.Equal(3 * (polygon.Length - 2), tris.Count);
         var area = 0f;
         for (var i = 0; i < tris.Count; i += 3)
         {
-            var (a, b, c) = (MeshBuilderPrimitiveTests.GroovedPlank[tris[i]], MeshBuilderPrimitiveTests.GroovedPlank[tris[i + 1]], MeshBuilderPrimitiveTests.GroovedPlank[tris[i + 2]]);
+            var (a, b, c) = (polygon[tris[i]], polygon[tris[i + 1]], polygon[tris[i + 2]]);
             var twice = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-            Assert.True(twice > 0, $"triangle {i / 3} is not counter-clockwise");
+            Assert.True(twice > 1e-4f, $"triangle {i / 3} is not counter-clockwise or has no area");
             area += twice / 2;
         }
-        Assert.Equal(MeshBuilderPrimitiveTests.GroovedPlankArea, area, 5);
+        var expected = 0f;
+        for (var i = 0; i < polygon.Length; i++)
+            expected += (polygon[i].X * polygon[(i + 1) % polygon.Length].Y - polygon[(i + 1) % polygon.Length].X * polygon[i].Y) / 2;
+        Assert.Equal(MathF.Abs(expected), area, 4);
     }
 
     [Fact]
