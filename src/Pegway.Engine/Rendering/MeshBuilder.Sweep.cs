@@ -26,12 +26,15 @@ public sealed partial class MeshBuilder
     private static void ExtrudeCore(in Emitter e, SweepProfile shape, IReadOnlyList<PathPoint> path, bool caps)
     {
         var loop = Vector3.DistanceSquared(path[0].Position, path[^1].Position) < 1e-10f;
+        var forwards = new Vector3[path.Count];
+        for (var i = 0; i < path.Count; i++) forwards[i] = PathPoint.EstimateForward(path, i, loop);
+        FillMissingForwards(forwards);
         var frames = new SweepFrame[path.Count];
         var v = 0f;
         for (var i = 0; i < path.Count; i++)
         {
             if (i > 0) v += Vector3.Distance(path[i - 1].Position, path[i].Position);
-            frames[i] = FrameAt(path[i], PathPoint.EstimateForward(path, i, loop), v);
+            frames[i] = FrameAt(path[i], forwards[i], v);
         }
         Sweep(e, shape, frames, aroundIsU: false);
         if (caps && !loop) SweepCaps(e, shape, frames[0], frames[^1]);
@@ -91,6 +94,17 @@ public sealed partial class MeshBuilder
             frames[k] = new SweepFrame(origin, new Vector3(s, 0, c), Vector3.UnitY, (float)k / segments);
         }
         return frames;
+    }
+
+    /// <summary>Repeated points have no direction of their own: they take their neighbour's (or +Z on a path going nowhere).</summary>
+    private static void FillMissingForwards(Vector3[] forwards)
+    {
+        var last = Vector3.Zero;
+        for (var i = 0; i < forwards.Length; i++)
+            if (forwards[i] == Vector3.Zero) forwards[i] = last; else last = forwards[i];
+        last = Vector3.UnitZ;
+        for (var i = forwards.Length - 1; i >= 0; i--)
+            if (forwards[i] == Vector3.Zero) forwards[i] = last; else last = forwards[i];
     }
 
     private static SweepFrame FrameAt(PathPoint p, Vector3 forward, float v)

@@ -81,19 +81,37 @@ public readonly record struct PathPoint(Vector3 Position, Vector3 Up, Vector3 Fo
     /// <summary>
     /// The direction of travel at point <paramref name="i"/>: the given forward, else the central
     /// difference inside, and at the ends the slope of the parabola through the last three points
-    /// (much closer to a curve's true end tangent than the last chord). A loop whose ends meet
-    /// uses the points across the join.
+    /// (much closer to a curve's true end tangent than the last chord). Repeated points are looked
+    /// past; a loop whose ends meet uses the points across the join. Zero when all points coincide.
     /// </summary>
     internal static Vector3 EstimateForward(IReadOnlyList<PathPoint> path, int i, bool loop)
     {
         if (path[i].Forward != Vector3.Zero) return path[i].Forward.Normalized();
         var n = path.Count;
         Vector3 P(int k) => path[k].Position;
-        if (loop && n > 2 && (i == 0 || i == n - 1)) return (P(1) - P(n - 2)).Normalized();
-        if (i > 0 && i < n - 1) return (P(i + 1) - P(i - 1)).Normalized();
-        if (n == 2) return (P(1) - P(0)).Normalized();
-        return i == 0
-            ? (-3f * P(0) + 4f * P(1) - P(2)).Normalized()
-            : (3f * P(n - 1) - 4f * P(n - 2) + P(n - 3)).Normalized();
+        int Step(int from, int direction)
+        {
+            for (var k = from + direction; k >= 0 && k < n; k += direction)
+                if (P(k) != P(from)) return k;
+            return -1;
+        }
+        if (loop && n > 2 && (i == 0 || i == n - 1))
+        {
+            var after = Step(0, 1);
+            var before = Step(n - 1, -1);
+            return after < 0 || before < 0 ? Vector3.Zero : (P(after) - P(before)).Normalized();
+        }
+        var prev = Step(i, -1);
+        var next = Step(i, 1);
+        if (prev >= 0 && next >= 0) return (P(next) - P(prev)).Normalized();
+        if (prev < 0 && next < 0) return Vector3.Zero;
+        var direction = next >= 0 ? 1 : -1;
+        var near = next >= 0 ? next : prev;
+        var far = Step(near, direction);
+        var chord = (P(near) - P(i)) * direction;
+        if (far < 0) return chord.Normalized();
+        var slope = (4f * P(near) - 3f * P(i) - P(far)) * direction;
+        // the parabola needs evenly spaced points; where it turns against the chord, trust the chord
+        return Vector3.Dot(slope, chord) > 0 ? slope.Normalized() : chord.Normalized();
     }
 }

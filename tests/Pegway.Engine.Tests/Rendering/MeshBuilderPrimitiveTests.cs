@@ -66,6 +66,8 @@ public class MeshBuilderPrimitiveTests
         ["rounded slab"] = new(b => b.Slab(Profiles.RoundedRectangle(2, 1, 0.3f, 6), 0, 0.5f), new Vector3(0, 0.25f, 0),
             (2 * 1 - (4 - MathF.PI) * 0.3f * 0.3f) * 0.5f, 0.005f),
         ["rail tube along a curve"] = new(b => b.Extrude(Profiles.Circle(0.05f, 10), PathPoint.Turn(P, 30, 2, -60, 16)), null, MeshChecks.PolygonArea(10, 0.05f) * 2 * MathF.PI / 3, 0.005f),
+        ["track with a repeated point"] = new(b => b.Extrude(GroovedPlank, PathPoint.FromPoints([P, P + Vector3.UnitZ, P + Vector3.UnitZ, P + 2 * Vector3.UnitZ], Vector3.UnitY)), null, GroovedPlankArea * 2, 1e-4f),
+        ["track ending on a repeated point"] = new(b => b.Extrude(GroovedPlank, PathPoint.FromPoints([P, P, P + Vector3.UnitZ, P + Vector3.UnitZ], Vector3.UnitY)), null, GroovedPlankArea, 1e-4f),
         ["lathe vase"] = new(b => b.Lathe(P, [new(0, 0), new(0.5f, 0), new(0.6f, 0.5f), new(0.3f, 1), new(0.35f, 1.2f), new(0, 1.2f)], 20), null, -1, 0),
     };
 
