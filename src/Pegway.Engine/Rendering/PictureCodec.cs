@@ -1,4 +1,5 @@
 using Pegway.Engine.Diagnostics;
+using Pegway.Engine.Storage;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -77,22 +78,17 @@ public static class PictureCodec
 
     public static bool SaveJpeg(Picture picture, string path, int quality = DefaultJpegQuality) => Save(path, () => EncodeJpeg(picture, quality));
 
-    /// <summary>Writes through a temporary file in the same folder, so a failed write leaves the old file whole.</summary>
+    /// <summary>Writes atomically (see <see cref="AtomicFile"/>), so a failed write leaves the old file whole.</summary>
     private static bool Save(string path, Func<byte[]> encode)
     {
-        var temporary = path + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(temporary, encode());
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, encode());
             return true;
         }
         catch (Exception e)
         {
             Log.Warning($"Could not write picture file '{path}': {e.Message}");
-            try { File.Delete(temporary); } catch { /* nothing more to undo */ }
             return false;
         }
     }
