@@ -69,14 +69,23 @@ public static class ProceduralArt
         return picture;
     }
 
-    /// <summary>Rows blend from <paramref name="bottom"/> (row 0) to <paramref name="top"/> (the last row), exactly at both ends.</summary>
-    public static Picture VerticalGradient(int width, int height, Color bottom, Color top)
+    /// <summary>
+    /// Rows blend from <paramref name="bottom"/> (row 0) to <paramref name="top"/> (the last row),
+    /// exactly at both ends; a <paramref name="cornerRadius"/> rounds the corners off with soft edges.
+    /// </summary>
+    public static Picture VerticalGradient(int width, int height, Color bottom, Color top, float cornerRadius = 0f)
     {
         var picture = new Picture(width, height) { Name = "VerticalGradient" };
+        var half = new Vector2(width, height) * 0.5f;
+        var r = Mathf.Clamp(cornerRadius, 0f, MathF.Min(half.X, half.Y));
         for (var y = 0; y < height; y++)
         {
             var c = Color.Lerp(bottom, top, height == 1 ? 0f : (float)y / (height - 1));
-            for (var x = 0; x < width; x++) Put(picture, x, y, c);
+            for (var x = 0; x < width; x++)
+            {
+                var coverage = r > 0 ? Coverage(RoundedRectDistance(new Vector2(x + 0.5f, y + 0.5f) - half, half, r)) : 1f;
+                Put(picture, x, y, c.WithAlpha(c.A * coverage));
+            }
         }
         return picture;
     }

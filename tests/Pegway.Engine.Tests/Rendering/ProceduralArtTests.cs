@@ -113,4 +113,17 @@ public class ProceduralArtTests
         }
         Assert.Equal(bottom, ProceduralArt.VerticalGradient(2, 1, bottom, top).GetPixel(1, 0));
     }
+
+    [Fact]
+    public void GradientCanHaveRoundCorners()
+    {
+        using var rt = new Runtime();
+        var p = ProceduralArt.VerticalGradient(40, 20, Color.White, Color.Blue, 8);
+        Assert.Equal(0, Alpha(p, 0, 0));
+        Assert.Equal(0, Alpha(p, 39, 19));
+        Assert.Equal(255, Alpha(p, 20, 0));
+        Assert.Equal(Color.Blue, p.GetPixel(20, 19));
+        Assert.Contains(Enumerable.Range(0, 8), x => Alpha(p, x, 2) is > 0 and < 255);
+        AssertMirrorSymmetric(p);
+    }
 }
