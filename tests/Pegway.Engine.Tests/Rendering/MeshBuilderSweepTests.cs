@@ -49,6 +49,31 @@ public class MeshBuilderSweepTests
         Assert.Equal(4, CapCorners(path[0].Position, -Vector3.Normalize(path[0].Forward)));
     }
 
+    [Theory]
+    [InlineData(-90f, 90f)]
+    [InlineData(20f, -135f)]
+    [InlineData(0f, 360f)]
+    public void BentTubeFacesAwayFromItsAxis(float start, float sweep)
+    {
+        using var rt = new Runtime();
+        var center = new Vector3(1, 2, 3);
+        var b = new MeshBuilder().TorusSegment(center, 2, 0.25f, start, sweep, 12, 8);
+        var side = 9 * 13;
+        Assert.Equal(MathF.Abs(sweep) >= 360 ? side : side + 16, b.VertexCount);
+        for (var i = 0; i < side; i++)
+        {
+            var p = b.Positions[i];
+            var axisPoint = center + 2 * Vector3.Normalize((p - center) with { Y = 0 });
+            var outward = p - axisPoint;
+            Assert.Equal(0.25f, outward.Length(), 4);
+            Assert.True(Vector3.Distance(Vector3.Normalize(outward), b.Normals[i]) < 1e-4f, $"vertex {i}");
+        }
+        // the ends lie on the arc's end angles (0 = +Z, clockwise seen from above)
+        var end = (start + sweep) * Mathf.Deg2Rad;
+        var endCenter = center + 2 * new Vector3(MathF.Sin(end), 0, MathF.Cos(end));
+        Assert.Contains(b.Positions, p => Vector3.Distance(p, endCenter + new Vector3(0, 0.25f, 0)) < 1e-5f);
+    }
+
     [Fact]
     public void ConsecutivePiecesMeetSectionForSection()
     {
