@@ -55,7 +55,7 @@ public unsafe class RendererBench
         var meshes = new EngineMesh[Distinct];
         for (var i = 0; i < Distinct; i++)
             meshes[i] = i % 5 == 0
-                ? Shapes.Sphere(rnd.Range(0.3f, 0.6f), 10, 14)
+                ? new MeshBuilder().Sphere(Vector3.Zero, rnd.Range(0.3f, 0.6f), 14, 10).ToMesh()
                 : Shapes.Box(new Vector3(rnd.Range(0.3f, 1f), rnd.Range(0.3f, 1.2f), rnd.Range(0.3f, 1f)));
         var materials = Enumerable.Range(0, 20)
             .Select(i => new Material("Paint" + i, new Pegway.Engine.Math.Color(rnd.Range(0.2f, 1f), rnd.Range(0.2f, 1f), rnd.Range(0.2f, 1f))))

@@ -160,12 +160,25 @@ public sealed class DesktopHost
     // borderless full screen: no mode switch, the desktop's own resolution
     private static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
-    private bool WriteScreenshot(string path)
+    // read before the buffers swap; the screen comes top row first, pictures bottom row first
+    private unsafe bool WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        try { return ExportPng(image, path); }
-        finally { Raylib.UnloadImage(image); }
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var picture = new Picture(image.Width, image.Height) { Name = "Screenshot" };
+            var row = image.Width * 4;
+            var top = new ReadOnlySpan<byte>(image.Data, row * image.Height);
+            for (var y = 0; y < image.Height; y++)
+                top.Slice((image.Height - 1 - y) * row, row).CopyTo(picture.Pixels.AsSpan(y * row, row));
+            return PictureFiles.WritePng(picture, path, _errors);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private bool WritePicture(RaylibRenderer renderer, string path)
@@ -178,14 +191,5 @@ public sealed class DesktopHost
         }
         var picture = renderer.RenderToPicture(camera, Screen.Width, Screen.Height);
         return PictureFiles.WritePng(picture, path, _errors);
-    }
-
-    private bool ExportPng(Image image, string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
-        if (Raylib.ExportImage(image, path)) return true;
-        _errors.WriteLine($"pegway: the screenshot could not be written to {path}");
-        return false;
     }
 }

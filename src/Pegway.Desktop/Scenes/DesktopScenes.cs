@@ -46,7 +46,7 @@ public static class DesktopScenes
         RenderSettings.FogColor = new Color(0.62f, 0.82f, 0.95f);
 
         Body("Ground", Shapes.Ground(40, 40, 20, new Color(0.45f, 0.74f, 0.36f), new Color(0.42f, 0.70f, 0.33f)), Lit("Grass", Color.White), Vector3.Zero);
-        var cube = Shapes.Box(Vector3.One);
+        var block = new MeshBuilder().RoundedBox(Vector3.Zero, Vector3.One, 0.12f).ToMesh("Block");
         var blocks = new (Vector3 Pos, Vector3 Scale, Color Color, float Turn)[]
         {
             (new(-2.2f, 0.5f, 0.5f), new(1, 1, 1), new Color(0.93f, 0.26f, 0.22f), 15),
@@ -58,12 +58,18 @@ public static class DesktopScenes
         };
         foreach (var (pos, scale, color, turn) in blocks)
         {
-            var r = Body("Block", cube, Lit("Paint", color), pos, castShadow: true);
+            var r = Body("Block", block, Lit("Paint", color), pos, castShadow: true);
             r.Transform.LocalScale = scale;
             r.Transform.Rotation = Quat.Euler(0, turn, 0);
         }
-        Body("Ball", Shapes.Sphere(0.55f), Lit("Ball", new Color(0.95f, 0.35f, 0.55f)), new Vector3(-0.4f, 0.55f, 1.6f), castShadow: true);
-        var ghost = Body("Ghost", cube, new Material("Ghost", new Color(1f, 1f, 1f, 0.35f), transparent: true), new Vector3(-1.6f, 0.5f, -3.2f));
+        Body("Ball", new MeshBuilder().Sphere(Vector3.Zero, 0.55f, 32, 16).ToMesh("Ball"), Lit("Ball", new Color(0.95f, 0.35f, 0.55f)), new Vector3(-0.4f, 0.55f, 1.6f), castShadow: true);
+        var tree = new MeshBuilder()
+            .Cylinder(new Vector3(0, 0.4f, 0), 0.14f, 0.8f, 16, color: new Color(0.55f, 0.36f, 0.2f))
+            .Sphere(new Vector3(0, 1.25f, 0), 0.6f, 24, 12, color: new Color(0.25f, 0.62f, 0.3f))
+            .ToMesh("Tree");
+        foreach (var at in new[] { new Vector3(-4.5f, 0, 2.5f), new Vector3(4.8f, 0, 3.2f), new Vector3(-1.5f, 0, 4.5f) })
+            Body("Tree", tree, Lit("Tree", Color.White), at, castShadow: true);
+        var ghost = Body("Ghost", block, new Material("Ghost", new Color(1f, 1f, 1f, 0.35f), transparent: true), new Vector3(-1.6f, 0.5f, -3.2f));
         ghost.Transform.Rotation = Quat.Euler(0, 20, 0);
 
         var puff = new SceneObject("Puff");

@@ -61,46 +61,4 @@ internal static class Shapes
         mesh.Set([.. vertices], [.. indices], colors: [.. colors]);
         return mesh;
     }
-
-    /// <summary>A smooth sphere of the given radius.</summary>
-    public static Mesh Sphere(float radius, int rings = 16, int segments = 24)
-    {
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        for (var r = 0; r <= rings; r++)
-        {
-            var theta = MathF.PI * r / rings;
-            for (var s = 0; s <= segments; s++)
-            {
-                var phi = MathF.PI * 2f * s / segments;
-                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-                vertices.Add(n * radius);
-                normals.Add(n);
-                uvs.Add(new Vector2(s / (float)segments, 1f - r / (float)rings));
-            }
-        }
-        var indices = new List<int>();
-        var row = segments + 1;
-        for (var r = 0; r < rings; r++)
-        for (var s = 0; s < segments; s++)
-        {
-            var a = r * row + s;
-            var b = a + row;
-            AddOutward(vertices, indices, a, b, a + 1);
-            AddOutward(vertices, indices, a + 1, b, b + 1);
-        }
-        var mesh = new Mesh("Sphere");
-        mesh.Set([.. vertices], [.. indices], [.. normals], [.. uvs]);
-        return mesh;
-    }
-
-    // adds a triangle around the origin, turned so that it winds clockwise seen from outside
-    private static void AddOutward(List<Vector3> v, List<int> indices, int a, int b, int c)
-    {
-        var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-        if (face.LengthSquared() < 1e-12f) return;
-        if (Vector3.Dot(face, v[a] + v[b] + v[c]) < 0f) (b, c) = (c, b);
-        indices.AddRange([a, b, c]);
-    }
 }
