@@ -116,6 +116,17 @@ public sealed class SceneShotTests : IDisposable
     }
 
     [WindowFact]
+    public void AMeshBeyondSixteenBitIndicesIsDrawnWhole()
+    {
+        var shot = Photograph("Test/BigMesh");
+        var ball = shot.Find(Shot.Red);
+        // radius 1.5 at distance 5 under a 50 degree view: the outline's half angle has tangent 1.5 / √(25 − 2.25)
+        var expected = shot.Height * (1.5f / MathF.Sqrt(25f - 2.25f)) / MathF.Tan(25f * MathF.PI / 180f);
+        Assert.InRange(ball.Height, expected - 4, expected + 4);
+        Assert.InRange(ball.Count, MathF.PI * expected * expected / 4f * 0.97f, MathF.PI * expected * expected / 4f * 1.03f);
+    }
+
+    [WindowFact]
     public void AnOrthographicTopDownCameraSeesTheGridSquare()
     {
         var shot = Photograph("Test/TopDown");

@@ -16,7 +16,7 @@ public static class DesktopScenes
     public const string Demo = "Demo";
 
     public static IReadOnlyList<string> Names { get; } =
-        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview", "Test/Cameras"];
+        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview", "Test/Cameras", "Test/BigMesh"];
 
     public static void Register(SceneManager scenes)
     {
@@ -27,6 +27,7 @@ public static class DesktopScenes
         scenes.Register("Test/Fog", _ => BuildFog());
         scenes.Register("Test/TopDown", _ => BuildTopDown());
         scenes.Register("Test/Cameras", _ => BuildCameras());
+        scenes.Register("Test/BigMesh", _ => BuildBigMesh());
         scenes.Register("Test/Preview", _ =>
         {
             BuildAxes();
@@ -148,6 +149,14 @@ public static class DesktopScenes
         Body("Green", Shapes.Box(Vector3.One), Unlit("Green", new Color(0, 1, 0)), Vector3.Zero);
         var red = Body("Red", Shapes.Box(Vector3.One), Unlit("Red", new Color(1, 0, 0)), Vector3.Zero);
         red.SceneObject.Layer = 5;
+    }
+
+    /// <summary>A red ball of more vertices than 16-bit indices reach, on black.</summary>
+    private static void BuildBigMesh()
+    {
+        Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        var ball = new MeshBuilder(80_000).Sphere(Vector3.Zero, 1.5f, 400, 200).ToMesh("Big ball");
+        Body("Ball", ball, Unlit("Red", new Color(1, 0, 0)), Vector3.Zero);
     }
 
     /// <summary>Four white tiles at (±2, 0, ±2) under an orthographic camera looking straight down.</summary>
