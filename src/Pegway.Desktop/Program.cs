@@ -9,6 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == WindowProbe.Argument && uint.TryParse(args[1], out var probeFlags))
+            return WindowProbe.RunChild((Raylib_cs.ConfigFlags)probeFlags);
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep profiles, worlds and settings in this folder" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, e.g. 1280x800" };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)" };

@@ -19,8 +19,10 @@ internal static class ProgramRunner
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
     /// <summary>The program under a fresh virtual screen.</summary>
-    public static Result RunOnVirtualScreen(params string[] args) =>
-        Run(XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing"), ["-a", "-s", Screen, "dotnet", DesktopDll, .. args]);
+    public static Result RunOnVirtualScreen(params string[] args) => RunOnVirtualScreen(null, args);
+
+    public static Result RunOnVirtualScreen(Action<IDictionary<string, string?>>? environment, params string[] args) =>
+        Run(XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing"), ["-a", "-s", Screen, "dotnet", DesktopDll, .. args], environment);
 
     /// <summary>The program with no display at all.</summary>
     public static Result RunWithoutDisplay(params string[] args) =>

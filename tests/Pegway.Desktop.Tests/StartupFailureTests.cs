@@ -17,6 +17,15 @@ public sealed class StartupFailureTests : IDisposable
     }
 
     [WindowFact]
+    public void ADisplayWithoutOpenGl33IsReportedInsteadOfCrashing()
+    {
+        // Mesa then refuses the 3.3 core context the window asks for
+        var r = ProgramRunner.RunOnVirtualScreen(env => env["MESA_GL_VERSION_OVERRIDE"] = "2.1", "--scene", "Test/Axes", "--frames", "5");
+        Assert.Equal(4, r.ExitCode);
+        Assert.Contains("no window could be opened", r.Errors);
+    }
+
+    [WindowFact]
     public void AnUnknownSceneIsNamedInTheMessage()
     {
         var r = ProgramRunner.RunOnVirtualScreen("--scene", "Test/Nowhere", "--frames", "5");

@@ -38,10 +38,10 @@ public sealed class DesktopHost
 
     public int Run(IGameStarter starter)
     {
-        var why = DisplayCheck.WhyNoDisplay();
-        if (why != null)
+        var noDisplay = DisplayCheck.WhyNoDisplay();
+        if (noDisplay != null)
         {
-            _errors.WriteLine(why);
+            _errors.WriteLine(noDisplay);
             return ExitNoDisplay;
         }
         ReplayScript? replay = null;
@@ -55,9 +55,19 @@ public sealed class DesktopHost
             }
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (!_options.FixedClock) flags |= ConfigFlags.VSyncHint;
+        if (!WindowProbe.WindowOpens(flags, out var why))
+        {
+            // some displays have no multisampled formats: without them the renderer smooths edges itself
+            flags &= ~ConfigFlags.Msaa4xHint;
+            if (!WindowProbe.WindowOpens(flags, out _))
+            {
+                _errors.WriteLine($"pegway: no window could be opened: {why}");
+                return ExitNoWindow;
+            }
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Pegway");
         if (!Raylib.IsWindowReady())
