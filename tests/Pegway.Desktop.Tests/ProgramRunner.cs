@@ -25,8 +25,16 @@ internal static class ProgramRunner
         Run(XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing"), ["-a", "-s", Screen, "dotnet", DesktopDll, .. args], environment);
 
     /// <summary>The program with no display at all.</summary>
-    public static Result RunWithoutDisplay(params string[] args) =>
-        Run("dotnet", [DesktopDll, .. args], env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
+    public static Result RunWithoutDisplay(params string[] args) => RunWithoutDisplay(null, args);
+
+    /// <summary>The program with no display, then the environment changed as given.</summary>
+    public static Result RunWithoutDisplay(Action<IDictionary<string, string?>>? environment, params string[] args) =>
+        Run("dotnet", [DesktopDll, .. args], env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+            environment?.Invoke(env);
+        });
 
     private static Result Run(string file, string[] args, Action<IDictionary<string, string?>>? environment = null)
     {

@@ -16,6 +16,15 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains("no display", r.Errors);
     }
 
+    [Fact]
+    public void ADisplayThatIsNotThereIsReported()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = ProgramRunner.RunWithoutDisplay(env => env["DISPLAY"] = ":987", "--scene", "Test/Axes", "--frames", "5");
+        Assert.Equal(4, r.ExitCode);
+        Assert.Contains("no window could be opened: the display :987 could not be reached", r.Errors);
+    }
+
     [WindowFact]
     public void ADisplayWithoutOpenGl33IsReportedInsteadOfCrashing()
     {

@@ -49,8 +49,8 @@ public static class WindowProbe
             }
             if (p.ExitCode == 0) return true;
             why = p.ExitCode == DesktopHost.ExitNoWindow
-                ? "the display refused the window"
-                : "the display offers no OpenGL 3.3 context";
+                ? $"the display {DisplayName()} refused the window"
+                : $"the display {DisplayName()} could not be reached or gave no OpenGL 3.3 context";
             return false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
@@ -58,6 +58,10 @@ public static class WindowProbe
             return true;
         }
     }
+
+    private static string DisplayName() =>
+        Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } w ? w
+        : Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x ? x : "(default)";
 
     private static ProcessStartInfo? StartInfo()
     {
