@@ -12,10 +12,10 @@ public sealed class SceneShotTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private Shot Photograph(string scene, int width = 640, int height = 400, string? picture = null)
+    private Shot Photograph(string scene, int width = 640, int height = 400, string? picture = null, int frames = 5)
     {
         var file = Path.Combine(_dir, $"{scene.Replace('/', '_')}-{width}x{height}.png");
-        string[] args = ["--scene", scene, "--window", $"{width}x{height}", "--screenshot", file, "--frames", "5", "--data-dir", _dir];
+        string[] args = ["--scene", scene, "--window", $"{width}x{height}", "--screenshot", file, "--frames", frames.ToString(), "--data-dir", _dir];
         if (picture != null) args = [.. args, "--picture", picture];
         var r = ProgramRunner.RunOnVirtualScreen(args);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
@@ -113,6 +113,25 @@ public sealed class SceneShotTests : IDisposable
         Assert.Equal((26, 26, 26), shot.At(w - 5, 5)); // depth-only clear keeps the colour below
         Assert.Equal((255, 0, 255), shot.At(w - 5, h - 5));
         Assert.True(shot.Find(Shot.Green, w / 2 + 1, h / 2 + 1, w - 1, h - 1).Count == 0, "the top-right camera covers its quarter");
+    }
+
+    [WindowFact]
+    public void WorldSpritesShowTheirPictureUprightWithAlphaAndParticlesRise()
+    {
+        var shot = Photograph("Test/Sprites", frames: 30);
+        var red = shot.Find(Shot.Red);
+        var green = shot.Find(Shot.Green);
+        var blue = shot.Find(Shot.Blue);
+        Assert.True(red.Count > 500 && green.Count > 200 && blue.Count > 200, $"quarters seen: {red.Count}, {green.Count}, {blue.Count}");
+        Assert.True(red.Centre.X < green.Centre.X && red.Centre.X < blue.Centre.X, "the picture's left half is on the left");
+        Assert.True(green.Centre.Y > blue.Centre.Y, "the picture's top rows are at the top");
+        var veil = shot.At(shot.Width * 3 / 4 + 20, shot.Height / 2);
+        Assert.InRange(veil.R, 120, 135); // white at half alpha over black
+        // the burst starts 2.5 units below the middle (66 px up at this size) and rises for half a second
+        var sparks = shot.Find(c => c.R > 200 && c.G > 200 && c.B > 200, 0, 0, shot.Width - 1, shot.Height / 2 - 60);
+        Assert.True(sparks.Count > 30, $"{sparks.Count} spark pixels");
+        Assert.True(sparks.Centre.Y > 66 + 40, $"the sparks rose to {sparks.Centre.Y}");
+        Assert.InRange(sparks.Centre.X, shot.Width / 2f - 20, shot.Width / 2f + 20);
     }
 
     [WindowFact]

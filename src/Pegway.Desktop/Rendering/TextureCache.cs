@@ -43,6 +43,8 @@ internal sealed unsafe class TextureCache : IDisposable
             var image = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var t = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            // pictures are sprites and icons: their edges must not pick up the opposite edge
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
             return t;
         }
     }

@@ -16,7 +16,7 @@ public static class DesktopScenes
     public const string Demo = "Demo";
 
     public static IReadOnlyList<string> Names { get; } =
-        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview", "Test/Cameras", "Test/BigMesh"];
+        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview", "Test/Cameras", "Test/BigMesh", "Test/Sprites"];
 
     public static void Register(SceneManager scenes)
     {
@@ -28,6 +28,7 @@ public static class DesktopScenes
         scenes.Register("Test/TopDown", _ => BuildTopDown());
         scenes.Register("Test/Cameras", _ => BuildCameras());
         scenes.Register("Test/BigMesh", _ => BuildBigMesh());
+        scenes.Register("Test/Sprites", _ => BuildSprites());
         scenes.Register("Test/Preview", _ =>
         {
             BuildAxes();
@@ -149,6 +150,43 @@ public static class DesktopScenes
         Body("Green", Shapes.Box(Vector3.One), Unlit("Green", new Color(0, 1, 0)), Vector3.Zero);
         var red = Body("Red", Shapes.Box(Vector3.One), Unlit("Red", new Color(1, 0, 0)), Vector3.Zero);
         red.SceneObject.Layer = 5;
+    }
+
+    /// <summary>
+    /// On black: a world sprite on the left whose picture is red on its left half and green on its
+    /// top-right quarter (blue below it), and a half-transparent white sprite on the right; a burst
+    /// of white particles rises from below the middle.
+    /// </summary>
+    private static void BuildSprites()
+    {
+        Camera(new Vector3(0, 0, -8), Vector3.Zero, Color.Black);
+        var pic = new Picture(8, 8) { Name = "Quarters" };
+        for (var y = 0; y < 8; y++)
+        for (var x = 0; x < 8; x++)
+            pic.SetPixel(x, y, x < 4 ? new Color(1, 0, 0) : y >= 4 ? new Color(0, 1, 0) : new Color(0, 0, 1));
+        var left = new SceneObject("Quarters");
+        left.Transform.Position = new Vector3(-2.5f, 0, 0);
+        left.AddBehaviour<SpriteRenderer>().Sprite = new Sprite(pic, pixelsPerUnit: 4);
+
+        var white = new Picture(4, 4) { Name = "White" };
+        white.Fill(Color.White);
+        var right = new SceneObject("Veil");
+        right.Transform.Position = new Vector3(2.5f, 0, 0);
+        var veil = right.AddBehaviour<SpriteRenderer>();
+        veil.Sprite = new Sprite(white, pixelsPerUnit: 2);
+        veil.Color = new Color(1, 1, 1, 0.5f);
+
+        var sparks = new SceneObject("Sparks");
+        sparks.Transform.Position = new Vector3(0, -2.5f, 0);
+        var e = sparks.AddBehaviour<ParticleEmitter>();
+        e.RatePerSecond = 0;
+        e.Burst = 40;
+        e.StartSpeed = 3;
+        e.SpreadAngle = 20;
+        e.Lifetime = 5;
+        e.StartSize = e.EndSize = 0.3f;
+        e.StartColor = e.EndColor = Color.White;
+        e.Random = new GameRandom(5);
     }
 
     /// <summary>A red ball of more vertices than 16-bit indices reach, on black.</summary>

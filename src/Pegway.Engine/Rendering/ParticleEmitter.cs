@@ -38,6 +38,7 @@ public sealed class ParticleEmitter : Behaviour
     private bool _emitting;
     private bool _alive;
 
+    /// <summary>Plays before the emitter's first frame.</summary>
     public bool PlayOnAwake { get; set; } = true;
     public bool Loop { get; set; } = true;
 
@@ -79,9 +80,10 @@ public sealed class ParticleEmitter : Behaviour
     public int ParticleCount => _count;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    protected override void Awake()
+    // Start rather than Awake: an emitter made in code is set up after it is added, before its first frame
+    protected override void Start()
     {
-        if (PlayOnAwake) Play();
+        if (PlayOnAwake && !_alive) Play();
     }
 
     protected override void OnEnable() => EnabledSet.Add(this);

@@ -96,9 +96,14 @@ public class ParticleEmitterTests
         using var rt = new Runtime();
         var o = new SceneObject("Smoke");
         var e = o.AddBehaviour<ParticleEmitter>();
+        e.Burst = 7;
+        e.RatePerSecond = 0;
+        rt.Step(0.02f);
         Assert.True(e.IsPlaying);
+        Assert.Equal(7, e.ParticleCount); // set up after adding, before the first frame
+        e.RatePerSecond = 50;
         rt.Step(0.5f);
-        Assert.True(e.ParticleCount > 0);
+        Assert.True(e.ParticleCount > 7);
         Assert.Contains(e, ParticleEmitter.AllEnabled);
     }
 }
