@@ -11,15 +11,15 @@ public static class Program
     {
         if (args.Length == 2 && args[0] == WindowProbe.Argument && uint.TryParse(args[1], out var probeFlags))
             return WindowProbe.RunChild((Raylib_cs.ConfigFlags)probeFlags);
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep profiles, worlds and settings in this folder" };
-        var window = new Option<string?>("--window") { Description = "Window size in pixels, e.g. 1280x800" };
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Keep profiles, worlds and settings in this folder" };
+        var window = new Option<string?>("--window") { HelpName = "WxH", Description = "Window size in pixels, e.g. 1280x800" };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)" };
-        var seed = new Option<int?>("--seed") { Description = "Seed the random source for a repeatable run" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write the window to this PNG file after --frames frames, then exit" };
-        var frames = new Option<int?>("--frames") { Description = "Number of frames to run (default 60 with --screenshot)" };
-        var picture = new Option<string?>("--picture") { Description = "Also draw the main camera off-screen into a PNG of the window's size (with --frames)" };
-        var replay = new Option<string?>("--replay") { Description = "Drive the run from a text file of timed touches and keys" };
-        var scene = new Option<string?>("--scene") { Description = "Start this registered scene instead of the game (Demo, Test/...)" };
+        var seed = new Option<int?>("--seed") { HelpName = "N", Description = "Seed the random source for a repeatable run" };
+        var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "Write the window to this PNG file after --frames frames, then exit" };
+        var frames = new Option<int?>("--frames") { HelpName = "N", Description = "Number of frames to run (default 60 with --screenshot)" };
+        var picture = new Option<string?>("--picture") { HelpName = "FILE", Description = "Also draw the main camera off-screen into a PNG of the window's size (with --frames)" };
+        var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Drive the run from a text file of timed touches and keys" };
+        var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start this registered scene instead of the game (Demo, Test/...)" };
 
         var root = new RootCommand("Pegway: a toy railway to build and play with")
         {
