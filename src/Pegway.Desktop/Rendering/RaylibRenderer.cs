@@ -62,6 +62,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         _smoothing?.End(width, height);
         MeshesDrawn = drawn;
+        // overlays draw in window pixels whatever the cameras left behind
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(RaylibSpace.Screen2D(width, height));
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
         foreach (var overlay in Overlays)
         {
             try { overlay.Paint(width, height); }
