@@ -14,7 +14,7 @@ using Material = Pegway.Engine.Rendering.Material;
 namespace Pegway.Bench.Rendering;
 
 /// <summary>
-/// One frame of 2,000 lit meshes (500 distinct shapes, 20 materials) in a 1280x800 window: our
+/// One frame of 2,000 lit meshes (500 distinct shapes, 20 materials) in a window: our
 /// renderer walking the scene against Raylib drawing the same uploaded meshes with the same shader
 /// from a prepared list. The ratio is our overhead. Needs a display: run it under xvfb-run.
 /// </summary>
@@ -22,6 +22,11 @@ namespace Pegway.Bench.Rendering;
 public unsafe class RendererBench
 {
     private const int Distinct = 500;
+
+    /// <summary>Window width (height = width × 5 / 8): the small window leaves little pixel work, so per-draw costs show.</summary>
+    [Params(1280, 160)]
+    public int Width { get; set; }
+
     private const int Drawn = 2000;
 
     private Runtime _runtime = null!;
@@ -39,7 +44,7 @@ public unsafe class RendererBench
             throw new InvalidOperationException("the renderer benchmark needs a display: run it under xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 800, "Pegway renderer benchmark");
+        Raylib.InitWindow(Width, Width * 5 / 8, "Pegway renderer benchmark");
         Screen.Width = Raylib.GetRenderWidth();
         Screen.Height = Raylib.GetRenderHeight();
 
