@@ -180,11 +180,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         var body = rb.Body;
         if (body == null) return;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (rb.IsKinematic)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-        }
+        // a kinematic body's velocity only described its scripted moves
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
         rb.StepStartPosition = body.Position;
         rb.StepStartRotation = body.Orientation;
         rb.MassDirty = true;
