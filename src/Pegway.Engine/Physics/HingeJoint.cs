@@ -114,6 +114,9 @@ public sealed class HingeJoint : Behaviour
             _rebuild = false;
             var limit = _useLimits ? AngularLimit.FromDegree(_limits.Min, _limits.Max) : AngularLimit.Full;
             _joint = new JHinge(sim, other, own.Body, Transform.TransformPoint(_anchor), WorldAxis(), limit, JointDrive.Motor);
+            // the library's default limit gives way by half a radian per 500 N·m of motor: keep it firm
+            _joint.HingeAngle.LimitSoftness = 1e-5f;
+            _joint.HingeAngle.LimitBias = 0.2f;
             _body1 = other;
             _body2 = own.Body;
         }
