@@ -54,6 +54,47 @@ internal sealed class PhysicsQueries
         && !(c.IsTrigger && _triggers == QueryTriggers.Ignore)
         && (_ignoredBody == null || c.AttachedRigidbody != _ignoredBody);
 
+    private int[] _stack = new int[64];
+
+    /// <summary>
+    /// Gathers the tree's leaves whose boxes, grown by <paramref name="radius"/>, meet the segment
+    /// from <paramref name="origin"/> along <paramref name="delta"/>: a plain ray query would give
+    /// every box along the endless line.
+    /// </summary>
+    private void CollectAlongSegment(Vector3 origin, Vector3 delta, float radius)
+    {
+        _candidates.Clear();
+        var tree = Tree;
+        var nodes = tree.Nodes;
+        var root = tree.Root;
+        if (root == DynamicTree.NullNode || nodes.Length == 0) return;
+        JVector o = origin;
+        JVector d = delta;
+        var grow = new JVector(radius);
+        var top = 0;
+        _stack[top++] = root;
+        while (top > 0)
+        {
+            var index = _stack[--top];
+            ref readonly var node = ref nodes[index];
+            var box = node.ExpandedBox.AsJBoundingBox();
+            if (radius > 0f)
+            {
+                box.Min -= grow;
+                box.Max += grow;
+            }
+            if (!box.SegmentIntersect(o, d)) continue;
+            if (node.IsLeaf)
+            {
+                if (node.Proxy != null) _candidates.Add(node.Proxy);
+                continue;
+            }
+            if (top + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+            _stack[top++] = node.Left;
+            _stack[top++] = node.Right;
+        }
+    }
+
     private static float Limit(float maxDistance) => float.IsPositiveInfinity(maxDistance) || maxDistance > float.MaxValue ? float.MaxValue : maxDistance;
 
     public bool Raycast(Ray ray, float maxDistance, int mask, QueryTriggers triggers, out RaycastHit hit, Rigidbody? ignoredBody = null)
@@ -72,10 +113,9 @@ internal sealed class PhysicsQueries
     {
         if (!(maxDistance > 0f)) return [];
         Filter(mask, triggers);
-        _candidates.Clear();
+        CollectAlongSegment(ray.Origin, ray.Direction * MathF.Min(maxDistance, LongSweep), 0f);
         JVector origin = ray.Origin;
         JVector direction = ray.Direction;
-        Tree.Query(_candidates, origin, direction);
         _hits.Clear();
         foreach (var proxy in _candidates)
         {
@@ -142,11 +182,7 @@ internal sealed class PhysicsQueries
         var length = MathF.Min(maxDistance, LongSweep);
         Filter(mask, triggers);
         var start = ray.Origin;
-        var end = ray.GetPoint(length);
-        var r = new Vector3(radius);
-        var bounds = new JBoundingBox(Vector3.Min(start, end) - r, Vector3.Max(start, end) + r);
-        _candidates.Clear();
-        Tree.Query(_candidates, bounds);
+        CollectAlongSegment(start, ray.Direction * length, radius);
         _hits.Clear();
         var sphere = SupportPrimitives.CreateSphere(radius);
         JQuaternion q = JQuaternion.Identity;

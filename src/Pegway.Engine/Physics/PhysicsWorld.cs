@@ -264,11 +264,16 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     // ---- keeping in step with the transforms --------------------------------------------------
 
     /// <summary>Brings every moved, resized or re-parented collider and body up to date; free when nothing changed.</summary>
-    internal void SyncForQuery()
+    internal void SyncForQuery() => Sync(forStep: false);
+
+    // Before a step, kinematic bodies are left where the last step put them: the step itself
+    // carries them to their transforms (see PushBodies), which is cheaper than teleporting.
+    private void Sync(bool forStep)
     {
         if (!_dirty && Transform.GlobalVersion == _syncedGlobal) return;
         _dirty = false;
-        foreach (var rb in _bodies) SyncBody(rb);
+        foreach (var rb in _bodies)
+            if (!forStep || !rb.IsKinematic) SyncBody(rb);
         for (var i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
         _syncedGlobal = Transform.GlobalVersion;
     }
@@ -353,7 +358,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     public void Step(float dt)
     {
         if (_disposed || dt <= 0f) return;
-        SyncForQuery();
+        Sync(forStep: true);
         PushBodies(dt);
         foreach (var h in _hinges) Behaviour.Guarded(h.Apply, h);
         foreach (var w in _wheels) Behaviour.Guarded(() => w.Simulate(dt), w);
@@ -377,22 +382,26 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             {
                 // travel from where the last step ended to the transform's pose during this step,
                 // so the bodies it meets are pushed rather than overlapped
-                Vector3 target = body.Position;
-                Quaternion targetRot = body.Orientation;
-                if (target != rb.StepStartPosition || targetRot != rb.StepStartRotation)
+                var t = rb.Transform;
+                var target = t.TransformPoint(rb.CenterOfMass);
+                var targetRot = t.Rotation;
+                if ((Vector3)body.Position != rb.StepStartPosition || (Quaternion)body.Orientation != rb.StepStartRotation)
                 {
+                    // a query placed it at its transform since: start from the last step's end
                     body.Position = rb.StepStartPosition;
                     body.Orientation = rb.StepStartRotation;
+                }
+                if (target != rb.StepStartPosition || targetRot != rb.StepStartRotation)
+                {
                     body.Velocity = (target - rb.StepStartPosition) / dt;
                     body.AngularVelocity = AngularVelocityBetween(rb.StepStartRotation, targetRot, dt);
+                    if (!body.IsActive) body.SetActivationState(true);
                 }
                 else if ((Vector3)body.Velocity != Vector3.Zero || (Vector3)body.AngularVelocity != Vector3.Zero)
                 {
                     body.Velocity = Vector3.Zero;
                     body.AngularVelocity = Vector3.Zero;
                 }
-                rb.StepStartPosition = target;
-                rb.StepStartRotation = targetRot;
             }
             else
             {
@@ -439,9 +448,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             var body = rb.Body!;
             if (rb.IsKinematic)
             {
-                // land exactly on the transform's pose
-                if ((Vector3)body.Position != rb.StepStartPosition) body.Position = rb.StepStartPosition;
-                if ((Quaternion)body.Orientation != rb.StepStartRotation) body.Orientation = rb.StepStartRotation;
+                // it now stands at its transform's pose, give or take rounding
+                rb.StepStartPosition = body.Position;
+                rb.StepStartRotation = body.Orientation;
+                rb.SyncedVersion = rb.Transform.WorldVersion;
                 continue;
             }
             if (!body.IsActive) continue;
