@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? World;
     internal int Slot = -1;
     internal long SyncedVersion = -1;
+    internal long PlacedAtStep = -1; // the world's step count when it was last placed by game code
 
     /// <summary>An id unique for the run, never reused.</summary>
     public int Id => InstanceId;

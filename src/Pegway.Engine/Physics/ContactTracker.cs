@@ -27,9 +27,21 @@ internal sealed class ContactTracker
     private readonly List<(Pair Pair, bool Enter)> _events = [];
     private List<Pair> _pendingExits = [];
     private List<Pair> _exitsToSend = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
 
-    public ContactTracker(PhysicsWorld world) => _world = world;
+    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _onPair;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        _world = world;
+        _onPair = OnPair;
+    }
+
+    // pairs come from a hash set: report them in id order so that runs repeat exactly
+    private static readonly Comparison<(Pair Pair, bool Enter)> InIdOrder = static (x, y) =>
+    {
+        var c = Key(x.Pair.A, x.Pair.B).CompareTo(Key(y.Pair.A, y.Pair.B));
+        return c != 0 ? c : x.Enter.CompareTo(y.Enter); // an exit before an enter of the same pair
+    };
 
     public int ActivePairCount => _active.Count;
 
@@ -57,7 +69,12 @@ internal sealed class ContactTracker
         _events.Clear();
         foreach (var (key, pair) in _active)
         {
-            if (!_next.TryGetValue(key, out var now)) _events.Add((pair, false));
+            if (!_next.TryGetValue(key, out var now))
+            {
+                // the tree stops pairing bodies that sleep; they have not moved, so the touch holds
+                if (Resting(pair, _world.StepCount)) _next[key] = pair;
+                else _events.Add((pair, false));
+            }
             else if (now.Trigger != pair.Trigger)
             {
                 _events.Add((pair, false));
@@ -67,6 +84,7 @@ internal sealed class ContactTracker
         foreach (var (key, pair) in _next)
             if (!_active.ContainsKey(key)) _events.Add((pair, true));
         (_active, _next) = (_next, _active);
+        _events.Sort(InIdOrder);
 
         (_exitsToSend, _pendingExits) = (_pendingExits, _exitsToSend);
         foreach (var pair in _exitsToSend) Deliver(pair, false);
@@ -75,47 +93,50 @@ internal sealed class ContactTracker
         _events.Clear();
     }
 
+    // The simulation's tree already keeps every pair of overlapping (loose) boxes up to date;
+    // only those pairs are tested.
     private void Detect()
     {
         _next.Clear();
-        var tree = _world.Simulation.DynamicTree;
-        foreach (var rb in _world.Bodies)
-        {
-            for (var i = 0; i < rb.Colliders.Count; i++)
-            {
-                var c = rb.Colliders[i];
-                var shape = c.Shape;
-                if (shape == null || !c.IsRegistered) continue;
-                var box = shape.WorldBoundingBox;
-                var pad = new JVector(PhysicsWorld.ContactOffset);
-                box.Min -= pad;
-                box.Max += pad;
-                _candidates.Clear();
-                tree.Query(_candidates, box);
-                foreach (var proxy in _candidates)
-                {
-                    if (proxy is not ColliderShape s) continue;
-                    var o = s.Owner;
-                    if (o == c || o.AttachedRigidbody == rb || !o.IsRegistered) continue;
-                    var key = Key(c, o);
-                    if (_next.ContainsKey(key)) continue;
-                    if (!LayerCollisionMatrix.Collides(c.SceneObject.Layer, o.SceneObject.Layer)) continue;
-                    var trigger = c.IsTrigger || o.IsTrigger;
-                    if (!trigger && !rb.IsDynamic && o.AttachedRigidbody?.IsDynamic != true) continue;
-                    var (a, b) = c.Id < o.Id ? (c, o) : (o, c);
-                    if (Touching(a, b, trigger, out var point, out var normal))
-                    {
-                        _next[key] = new Pair
-                        {
-                            A = a, B = b, BodyA = a.AttachedRigidbody, BodyB = b.AttachedRigidbody, Trigger = trigger,
-                            Point = point, Normal = normal,
-                            RelativeVelocity = VelocityAt(b, point) - VelocityAt(a, point),
-                        };
-                    }
-                }
-            }
-        }
+        _world.Simulation.DynamicTree.EnumerateOverlaps(_onPair, false);
     }
+
+    private void OnPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return;
+        var c = sa.Owner;
+        var o = sb.Owner;
+        if (c.Shape != sa || o.Shape != sb || !c.IsRegistered || !o.IsRegistered) return;
+        var bodyC = c.AttachedRigidbody;
+        var bodyO = o.AttachedRigidbody;
+        if (bodyC == bodyO) return; // static pairs and parts of one body
+        var box = sa.WorldBoundingBox;
+        var pad = new JVector(PhysicsWorld.ContactOffset);
+        box.Min -= pad;
+        box.Max += pad;
+        var other = sb.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(box, other)) return;
+        if (!LayerCollisionMatrix.Collides(c.SceneObject.Layer, o.SceneObject.Layer)) return;
+        var trigger = c.IsTrigger || o.IsTrigger;
+        if (!trigger && bodyC?.IsDynamic != true && bodyO?.IsDynamic != true) return;
+        var key = Key(c, o);
+        if (_next.ContainsKey(key)) return;
+        var (a, b) = c.Id < o.Id ? (c, o) : (o, c);
+        if (!Touching(a, b, trigger, out var point, out var normal)) return;
+        _next[key] = new Pair
+        {
+            A = a, B = b, BodyA = a.AttachedRigidbody, BodyB = b.AttachedRigidbody, Trigger = trigger,
+            Point = point, Normal = normal,
+            RelativeVelocity = VelocityAt(b, point) - VelocityAt(a, point),
+        };
+    }
+
+    private static bool Resting(in Pair pair, long step) =>
+        pair.A.AttachedRigidbody == pair.BodyA && pair.B.AttachedRigidbody == pair.BodyB
+        && pair.A.PlacedAtStep != step && pair.B.PlacedAtStep != step
+        && Still(pair.BodyA) && Still(pair.BodyB);
+
+    private static bool Still(Rigidbody? rb) => rb == null || rb.Body is { IsActive: false };
 
     private static Vector3 VelocityAt(Collider c, Vector3 point) => c.AttachedRigidbody?.GetPointVelocity(point) ?? Vector3.Zero;
 
@@ -129,13 +150,19 @@ internal sealed class ContactTracker
         var qb = bb.Orientation;
         var pa = ba.Position;
         var pb = bb.Position;
+        if (trigger)
+        {
+            // a trigger needs no contact point
+            point = normal = Vector3.Zero;
+            return NarrowPhase.Overlap(sa, sb, qa, qb, pa, pb);
+        }
         if (NarrowPhase.Collision(sa, sb, qa, qb, pa, pb, out var pointA, out var pointB, out var n, out _))
         {
             point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
             normal = n;
             return true;
         }
-        if (!trigger && NarrowPhase.Distance(sa, sb, qa, qb, pa, pb, out pointA, out pointB, out n, out var distance)
+        if (NarrowPhase.Distance(sa, sb, qa, qb, pa, pb, out pointA, out pointB, out n, out var distance)
             && distance <= PhysicsWorld.ContactOffset)
         {
             point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;

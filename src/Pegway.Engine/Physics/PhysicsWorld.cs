@@ -74,6 +74,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     }
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
     public int BodyCount => _bodies.Count;
 
     internal World Simulation => _world;
@@ -311,6 +314,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Puts the collider's primitive where its transform says, within its body's frame.</summary>
     private void Place(Collider c)
     {
+        c.PlacedAtStep = StepCount;
         var t = c.Transform;
         var shape = c.Shape!;
         var scale = t.LossyScale;
@@ -366,6 +370,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         PullBodies();
         _syncedGlobal = Transform.GlobalVersion;
         Contacts.Step();
+        StepCount++;
     }
 
     private void PushBodies(float dt)

@@ -92,7 +92,8 @@ public class ContactTests
         var shellLog = shell.SceneObject.AddBehaviour<ContactLog>();
         var rb = crate.AddBehaviour<Rigidbody>();
         Assert.Same(rb, shell.AttachedRigidbody);
-        Run(rt, 60);
+        Run(rt, 300); // long enough to fall asleep on the floor: still touching
+        Assert.True(rb.IsSleeping);
         Assert.Equal(["CollisionEnter:Floor"], crateLog.Events);
         Assert.Equal(["CollisionEnter:Floor"], shellLog.Events);
         Assert.Equal(["CollisionEnter:Shell"], floorLog.Events);
@@ -165,5 +166,22 @@ public class ContactTests
         {
             Log.RemoveSink(sink);
         }
+    }
+
+    [Fact]
+    public void ATriggerMovedOffASleepingBodyReportsTheExit()
+    {
+        using var rt = new Runtime();
+        Floor();
+        var crate = Box("Crate", new Vector3(0, 0.5f, 0));
+        var rb = Body(crate);
+        var zone = Box("Zone", new Vector3(0, 0.5f, 0), new Vector3(2, 2, 2), trigger: true);
+        var log = zone.SceneObject.AddBehaviour<ContactLog>();
+        Run(rt, 300);
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(["TriggerEnter:Crate"], log.Events);
+        zone.Transform.Position = new Vector3(10, 0.5f, 0);
+        Run(rt, 1);
+        Assert.Equal(["TriggerEnter:Crate", "TriggerExit:Crate"], log.Events);
     }
 }
