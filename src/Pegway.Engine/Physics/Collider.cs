@@ -45,8 +45,10 @@ public abstract class Collider : Behaviour
         }
     }
 
+    internal Rigidbody? AttachedBody; // a field, not an auto-property: copies must not inherit it
+
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody { get; internal set; }
+    public Rigidbody? AttachedRigidbody => AttachedBody;
 
     public int Layer => SceneObject.Layer;
 

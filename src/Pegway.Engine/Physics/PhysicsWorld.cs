@@ -225,7 +225,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     {
         var shape = new ColliderShape(c);
         c.Shape = shape;
-        c.AttachedRigidbody = rb;
+        c.AttachedBody = rb;
         if (rb == null)
         {
             var body = _world.CreateRigidBody();
@@ -261,7 +261,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             _world.Remove(c.OwnBody);
             c.OwnBody = null;
         }
-        c.AttachedRigidbody = null;
+        c.AttachedBody = null;
     }
 
     // ---- keeping in step with the transforms --------------------------------------------------
@@ -359,7 +359,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     void IFrameSystem.FixedStep(float dt) => Step(dt);
 
     /// <summary>One physics step: push moved poses, simulate, pull dynamic poses, report contacts.</summary>
-    public void Step(float dt)
+    internal void Step(float dt)
     {
         if (_disposed || dt <= 0f) return;
         Sync(forStep: true);

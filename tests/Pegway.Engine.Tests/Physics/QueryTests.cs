@@ -220,4 +220,35 @@ public class QueryTests
         Assert.False(PhysicsApi.Raycast(AlongZ, out _));
         Assert.True(Box("C", new Vector3(0, 0, 5)).Id > firstId);
     }
+
+    [Fact]
+    public void ALayerChangeIsSeenByTheNextQuery()
+    {
+        using var rt = new Runtime();
+        var box = Box("Box", new Vector3(0, 0, 5));
+        Assert.True(PhysicsApi.Raycast(AlongZ, out _, 100f, 1));
+        box.SceneObject.Layer = 8;
+        Assert.False(PhysicsApi.Raycast(AlongZ, out _, 100f, 1));
+        Assert.True(PhysicsApi.Raycast(AlongZ, out _, 100f, 1 << 8));
+    }
+
+    [Fact]
+    public void ACopiedObjectGetsItsOwnCollidersAndBody()
+    {
+        using var rt = new Runtime();
+        var original = new SceneObject("Crate");
+        original.Transform.Position = new Vector3(0, 0, 5);
+        var rb = original.AddBehaviour<Rigidbody>();
+        rb.IsKinematic = true;
+        var shell = Box("Shell", Vector3.Zero, new Vector3(2, 1, 1), trigger: true);
+        shell.Transform.SetParent(original.Transform, ReparentMode.ResetLocal);
+        var copy = SceneObject.Instantiate(original, new Vector3(0, 0, 10), Quaternion.Identity);
+        var copiedShell = copy.GetBehaviourInChildren<BoxCollider>()!;
+        Assert.NotSame(shell, copiedShell);
+        Assert.Same(copy.GetBehaviour<Rigidbody>(), copiedShell.AttachedRigidbody);
+        Assert.True(copiedShell.IsTrigger);
+        Assert.Equal(new Vector3(2, 1, 1), copiedShell.Size);
+        Assert.NotEqual(shell.Id, copiedShell.Id);
+        Assert.Equal([shell, copiedShell], PhysicsApi.RaycastAll(AlongZ).Select(h => h.Collider));
+    }
 }
