@@ -1,0 +1,100 @@
+using Pegway.Engine.Diagnostics;
+
+namespace Pegway.Engine.Storage;
+
+/// <summary>
+/// The persistent data folder (profiles, worlds, previews, settings). Linux: $XDG_DATA_HOME/pegway
+/// (~/.local/share/pegway); Windows: %APPDATA%\Pegway; macOS: ~/Library/Application Support/Pegway.
+/// PEGWAY_DATA_DIR or a host option overrides it. File names handed to <see cref="PathFor"/> stay
+/// inside the folder: anything that could leave it is refused.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentOverride = "PEGWAY_DATA_DIR";
+    private static string? _path;
+
+    /// <summary>The folder's full path; made on first use.</summary>
+    public static string Path
+    {
+        get
+        {
+            _path ??= Resolve(Environment.GetEnvironmentVariable(EnvironmentOverride));
+            Directory.CreateDirectory(_path);
+            return _path;
+        }
+    }
+
+    /// <summary>Uses another folder from now on (the host's --data-dir, a test's temporary folder).</summary>
+    public static void Use(string folder) => _path = System.IO.Path.GetFullPath(folder);
+
+    /// <summary>Forgets an override so the next use resolves the platform default again.</summary>
+    public static void Reset() => _path = null;
+
+    internal static string Resolve(string? overrideFolder)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideFolder)) return System.IO.Path.GetFullPath(overrideFolder);
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Pegway");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return System.IO.Path.Combine(home, "Library", "Application Support", "Pegway");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var basePath = string.IsNullOrEmpty(xdg) || !System.IO.Path.IsPathRooted(xdg) ? System.IO.Path.Combine(home, ".local", "share") : xdg;
+        return System.IO.Path.Combine(basePath, "pegway");
+    }
+
+    /// <summary>The folder for the log file: $XDG_STATE_HOME/pegway on Linux, the data folder elsewhere.</summary>
+    public static string StateFolder()
+    {
+        if (OperatingSystem.IsLinux() && _path == null && Environment.GetEnvironmentVariable(EnvironmentOverride) == null)
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var basePath = string.IsNullOrEmpty(xdg) || !System.IO.Path.IsPathRooted(xdg) ? System.IO.Path.Combine(home, ".local", "state") : xdg;
+            return System.IO.Path.Combine(basePath, "pegway");
+        }
+        return Path;
+    }
+
+    /// <summary>
+    /// The full path of a file directly inside the data folder (or of a sub-folder path of plain
+    /// names separated by '/'), or null with a logged warning when the name could leave the folder:
+    /// empty names, "." and "..", rooted paths, back-slashes, drive letters and control characters.
+    /// </summary>
+    public static string? PathFor(string name, bool allowSubfolders = false)
+    {
+        if (!IsSafeName(name, allowSubfolders))
+        {
+            Log.Warning($"Refused unsafe file name: \"{Printable(name)}\"");
+            return null;
+        }
+        var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Path, name));
+        var root = Path.EndsWith(System.IO.Path.DirectorySeparatorChar) ? Path : Path + System.IO.Path.DirectorySeparatorChar;
+        if (!full.StartsWith(root, StringComparison.Ordinal))
+        {
+            Log.Warning($"Refused unsafe file name: \"{Printable(name)}\"");
+            return null;
+        }
+        return full;
+    }
+
+    /// <summary>True when the name is a plain file name (or plain names joined by '/').</summary>
+    public static bool IsSafeName(string? name, bool allowSubfolders = false)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length > 200) return false;
+        var parts = allowSubfolders ? name.Split('/') : [name];
+        foreach (var part in parts)
+        {
+            if (part.Length == 0 || part == "." || part == "..") return false;
+            if (part.Trim().Length == 0 || part.EndsWith(' ') || part.EndsWith('.')) return false;
+            foreach (var ch in part)
+            {
+                if (char.IsControl(ch) || ch is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|') return false;
+            }
+        }
+        return !System.IO.Path.IsPathRooted(name);
+    }
+
+    private static string Printable(string? s) =>
+        s == null ? "" : new string(s.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+}
