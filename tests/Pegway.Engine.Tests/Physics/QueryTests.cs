@@ -90,7 +90,9 @@ public class QueryTests
         near.SceneObject.SetActive(true);
         near.IsTrigger = true;
         Assert.Equal("Far", First(QueryTriggers.Ignore));
-        SceneObject.Destroy(near.SceneObject);
+        SceneObject.Destroy(near.SceneObject); // destruction waits for the end of the frame
+        Assert.Equal("Near", First(QueryTriggers.Collide));
+        rt.Step(0.02f);
         Assert.Equal("Far", First());
 
         static string? First(QueryTriggers t = QueryTriggers.Collide) =>

@@ -129,8 +129,9 @@ public class RigidbodyTests
         Assert.True(PhysicsApi.Raycast(new Ray(new Vector3(0, 20, 0), -Vector3.UnitY), out var hit));
         Assert.Equal(20f - y - 0.5f, hit.Distance, 3);
         SceneObject.Destroy(rb);
-        rt.Step(0.02f);
+        rt.Step(0.02f); // it falls once more: the body goes at the end of the frame
         Assert.Null(box.AttachedRigidbody);
+        y = box.Transform.Position.Y;
         Run(rt, 10);
         Assert.Equal(y, box.Transform.Position.Y, 3);
         Assert.True(PhysicsApi.Raycast(new Ray(new Vector3(0, 20, 0), -Vector3.UnitY), out hit));
