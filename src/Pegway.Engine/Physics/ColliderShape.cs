@@ -118,6 +118,35 @@ internal sealed class ColliderShape : RigidBodyShape
         return true;
     }
 
+    /// <summary>
+    /// Sweeps a sphere from a world point along a unit direction against this primitive, exactly.
+    /// A sphere that starts touching gives distance 0. The point and normal are on this collider.
+    /// </summary>
+    public bool SweepSphere(Vector3 origin, Vector3 direction, float radius, out float distance, out Vector3 point, out Vector3 normal)
+    {
+        var body = RigidBody;
+        Quaternion bodyRot = body.Orientation;
+        var toPrimitive = Quaternion.Conjugate(bodyRot * _rotation);
+        var center = (Vector3)body.Position + Vector3.Transform(_offset, bodyRot);
+        var o = Vector3.Transform(origin - center, toPrimitive);
+        var d = Vector3.Transform(direction, toPrimitive);
+        var hit = _geometry.Kind switch
+        {
+            ShapeKind.Box => PrimitiveRays.RoundedBox(o, d, _geometry.HalfExtents, radius, out normal, out distance),
+            ShapeKind.Sphere => PrimitiveRays.Sphere(o, d, Vector3.Zero, _geometry.Radius + radius, out normal, out distance),
+            _ => PrimitiveRays.Capsule(o, d, _geometry.Radius + radius, _geometry.HalfLength, out normal, out distance),
+        };
+        if (!hit)
+        {
+            point = Vector3.Zero;
+            return false;
+        }
+        var toWorld = bodyRot * _rotation;
+        normal = Vector3.Transform(normal, toWorld);
+        point = origin + direction * distance - normal * radius;
+        return true;
+    }
+
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         Quaternion bodyRot = orientation;
@@ -171,6 +200,60 @@ internal static class PrimitiveRays
         normal[axis] = sign;
         return true;
     }
+
+    /// <summary>A ray against a box grown by a radius with rounded edges and corners (a swept sphere).</summary>
+    public static bool RoundedBox(Vector3 o, Vector3 d, Vector3 h, float r, out Vector3 normal, out float t)
+    {
+        if (r <= 0f) return Box(o, d, h, out normal, out t);
+        if (!Box(o, d, h + new Vector3(r), out normal, out t)) return false;
+        var p = o + d * t;
+        if (t == 0f && normal == Vector3.Zero)
+        {
+            // starting inside the grown box: inside the rounded one unless in a corner or edge zone
+            var outside = Vector3.Max(Vector3.Abs(o) - h, Vector3.Zero);
+            if (outside.LengthSquared() <= r * r) return true;
+        }
+        var ax = MathF.Abs(p.X) > h.X;
+        var ay = MathF.Abs(p.Y) > h.Y;
+        var az = MathF.Abs(p.Z) > h.Z;
+        var count = (ax ? 1 : 0) + (ay ? 1 : 0) + (az ? 1 : 0);
+        if (count <= 1 && !(t == 0f && normal == Vector3.Zero)) return true; // on a flat face
+        var corner = new Vector3(MathF.CopySign(h.X, p.X), MathF.CopySign(h.Y, p.Y), MathF.CopySign(h.Z, p.Z));
+        var best = float.PositiveInfinity;
+        var bestNormal = Vector3.Zero;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            // an edge runs along an axis on which the point is not outside (or, at a corner, any axis)
+            var outsideOnAxis = axis == 0 ? ax : axis == 1 ? ay : az;
+            if (count == 2 && outsideOnAxis) continue;
+            var center = corner;
+            center[axis] = 0f;
+            var so = Swap(o - center, axis);
+            var sd = Swap(d, axis);
+            if (Capsule(so, sd, r, h[axis], out var n, out var te) && te < best)
+            {
+                best = te;
+                bestNormal = Swap(n, axis);
+            }
+        }
+        if (float.IsPositiveInfinity(best))
+        {
+            normal = Vector3.Zero;
+            t = 0f;
+            return false;
+        }
+        t = best;
+        normal = bestNormal;
+        return true;
+    }
+
+    // exchanges the given axis with Y (its own inverse)
+    private static Vector3 Swap(Vector3 v, int axis) => axis switch
+    {
+        0 => new Vector3(v.Y, v.X, v.Z),
+        2 => new Vector3(v.X, v.Z, v.Y),
+        _ => v,
+    };
 
     public static bool Sphere(Vector3 o, Vector3 d, Vector3 center, float r, out Vector3 normal, out float t)
     {

@@ -184,23 +184,14 @@ internal sealed class PhysicsQueries
         var start = ray.Origin;
         CollectAlongSegment(start, ray.Direction * length, radius);
         _hits.Clear();
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        JQuaternion q = JQuaternion.Identity;
-        JVector origin = start;
-        JVector sweep = ray.Direction;
-        JVector still = JVector.Zero;
         foreach (var proxy in _candidates)
         {
             if (proxy is not ColliderShape s || !Accepts(s.Owner)) continue;
-            var body = s.RigidBody;
-            if (!NarrowPhase.Sweep(sphere, s, q, body.Orientation, origin, body.Position, sweep, still,
-                    out _, out var pointB, out var normal, out var lambda)) continue;
-            if (lambda > length) continue;
+            if (!s.SweepSphere(start, ray.Direction, radius, out var distance, out var point, out var normal) || distance > length) continue;
             // a collider the sphere starts in is hit at distance 0, facing back along the sweep
-            var hit = lambda <= 0f
+            _hits.Add(distance <= 0f
                 ? new RaycastHit(s.Owner, start, -ray.Direction, 0f)
-                : new RaycastHit(s.Owner, pointB, -(Vector3)normal, lambda);
-            _hits.Add(hit);
+                : new RaycastHit(s.Owner, point, normal, distance));
         }
         _hits.Sort(ByDistance);
         if (_hits.Count > maxHits) _hits.RemoveRange(maxHits, _hits.Count - maxHits);
