@@ -147,6 +147,28 @@ internal sealed class ColliderShape : RigidBodyShape
         return true;
     }
 
+    /// <summary>Whether a world-space sphere touches or overlaps this primitive, exactly.</summary>
+    public bool OverlapsSphere(Vector3 center, float radius)
+    {
+        var body = RigidBody;
+        Quaternion bodyRot = body.Orientation;
+        var primitiveCenter = (Vector3)body.Position + Vector3.Transform(_offset, bodyRot);
+        var c = Vector3.Transform(center - primitiveCenter, Quaternion.Conjugate(bodyRot * _rotation));
+        switch (_geometry.Kind)
+        {
+            case ShapeKind.Box:
+                var h = _geometry.HalfExtents;
+                return Vector3.DistanceSquared(c, Vector3.Clamp(c, -h, h)) <= radius * radius;
+            case ShapeKind.Sphere:
+                var rs = _geometry.Radius + radius;
+                return c.LengthSquared() <= rs * rs;
+            default:
+                var rc = _geometry.Radius + radius;
+                var onAxis = new Vector3(0f, System.Math.Clamp(c.Y, -_geometry.HalfLength, _geometry.HalfLength), 0f);
+                return Vector3.DistanceSquared(c, onAxis) <= rc * rc;
+        }
+    }
+
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         Quaternion bodyRot = orientation;

@@ -143,8 +143,17 @@ internal sealed class PhysicsQueries
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int mask, QueryTriggers triggers)
     {
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
-        return Overlap(ref sphere, center, Quaternion.Identity, new Vector3(radius), mask, triggers);
+        radius = MathF.Max(radius, 0f);
+        Filter(mask, triggers);
+        var r = new Vector3(radius);
+        var bounds = new JBoundingBox(center - r, center + r);
+        _candidates.Clear();
+        Tree.Query(_candidates, bounds);
+        _found.Clear();
+        foreach (var proxy in _candidates)
+            if (proxy is ColliderShape s && Accepts(s.Owner) && s.OverlapsSphere(center, radius)) _found.Add(s.Owner);
+        _found.Sort(ById);
+        return [.. _found];
     }
 
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int mask, QueryTriggers triggers)

@@ -151,6 +151,25 @@ public class RigidbodyTests
         Assert.Equal(new Vector3(4, 4, 4), rb.Transform.Position);
     }
 
+    [Fact]
+    public void ABodyTurnsAboutItsCentreOfMass()
+    {
+        using var rt = new Runtime();
+        var rb = Body(Box("Hammer", Vector3.Zero));
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
+        rb.CenterOfMass = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(1, 0, 0), rb.WorldCenterOfMass);
+        // a push through the centre of mass does not turn it
+        rb.AddForceAtPosition(new Vector3(0, 0, 10), rb.WorldCenterOfMass, ForceMode.Impulse);
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        rb.Velocity = Vector3.Zero;
+        // half a turn about the centre of mass carries the origin to the far side
+        rb.AngularVelocity = new Vector3(0, MathF.PI, 0);
+        Run(rt, 50);
+        Assert.True(Vector3.Distance(new Vector3(2, 0, 0), rb.Transform.Position) < 0.02f, $"at {rb.Transform.Position}");
+    }
+
     private static List<(Vector3, Quaternion)> Tumble()
     {
         using var rt = new Runtime();

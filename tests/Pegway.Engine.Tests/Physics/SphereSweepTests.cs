@@ -7,8 +7,8 @@ using PhysicsApi = Pegway.Engine.Physics.Physics;
 namespace Pegway.Engine.Tests.Physics;
 
 /// <summary>
-/// The sphere sweep is solved exactly per primitive; these cases check it against the overlap test
-/// (a different algorithm): just before the reported distance the sphere is clear, just after it
+/// The sphere sweep is solved per primitive (a ray against the primitive grown by the radius);
+/// these cases check it against the overlap test, which measures closest-point distances: just before the reported distance the sphere is clear, just after it
 /// touches, and the reported point lies on the sphere's surface.
 /// </summary>
 public class SphereSweepTests
