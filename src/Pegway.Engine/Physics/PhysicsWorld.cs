@@ -17,6 +17,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Gap under which two solid colliders count as touching.</summary>
     internal const float ContactOffset = 0.02f;
 
+    /// <summary>A kinematic body moved further than this in one step (or turned more than 45°) jumps there.</summary>
+    internal const float TeleportDistance = 1f;
+    private static readonly float TeleportCosHalfAngle = MathF.Cos(MathF.PI / 8f);
+
     private static PhysicsWorld? _cached;
     private static Runtime? _cachedRuntime;
 
@@ -396,7 +400,16 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
                     body.Position = rb.StepStartPosition;
                     body.Orientation = rb.StepStartRotation;
                 }
-                if (target != rb.StepStartPosition || targetRot != rb.StepStartRotation)
+                if (Vector3.DistanceSquared(target, rb.StepStartPosition) > TeleportDistance * TeleportDistance
+                    || MathF.Abs(Quaternion.Dot(targetRot, rb.StepStartRotation)) < TeleportCosHalfAngle)
+                {
+                    // a jump, not a drive: put it there without sweeping through everything between
+                    body.Position = target;
+                    body.Orientation = targetRot;
+                    body.Velocity = Vector3.Zero;
+                    body.AngularVelocity = Vector3.Zero;
+                }
+                else if (target != rb.StepStartPosition || targetRot != rb.StepStartRotation)
                 {
                     body.Velocity = (target - rb.StepStartPosition) / dt;
                     body.AngularVelocity = AngularVelocityBetween(rb.StepStartRotation, targetRot, dt);

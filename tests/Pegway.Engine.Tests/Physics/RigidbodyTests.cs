@@ -88,10 +88,15 @@ public class RigidbodyTests
         var rb = Body(Box("Lift", new Vector3(0, 5, 0)), kinematic: true);
         Run(rt, 10);
         Assert.Equal(new Vector3(0, 5, 0), rb.Transform.Position);
-        rb.Transform.Position = new Vector3(1, 6, 0);
+        rb.Transform.Position = new Vector3(0.5f, 5.5f, 0);
         Run(rt, 1);
-        Assert.Equal(new Vector3(1, 6, 0), rb.Transform.Position);
-        Assert.Equal(new Vector3(50, 50, 0), rb.Velocity); // one unit each way in one step
+        Assert.Equal(new Vector3(0.5f, 5.5f, 0), rb.Transform.Position);
+        Assert.Equal(new Vector3(25, 25, 0), rb.Velocity); // half a unit each way in one step
+        rb.Transform.Position = new Vector3(1, 6, 40);
+        Run(rt, 1);
+        Assert.Equal(Vector3.Zero, rb.Velocity); // a long jump is a teleport, not a drive
+        Assert.True(PhysicsApi.Raycast(new Ray(new Vector3(1, 20, 40), -Vector3.UnitY), out var hit));
+        Assert.Same(rb, hit.Rigidbody);
         rb.IsKinematic = false;
         Run(rt, 10);
         Assert.True(rb.Transform.Position.Y < 6f);
