@@ -253,4 +253,18 @@ public class QueryTests
         Assert.NotEqual(shell.Id, copiedShell.Id);
         Assert.Equal([shell, copiedShell], PhysicsApi.RaycastAll(AlongZ).Select(h => h.Collider));
     }
+
+    [Fact]
+    public void AColliderCanBeRayCastOnItsOwn()
+    {
+        using var rt = new Runtime();
+        Box("Near", new Vector3(0, 0, 5));
+        var far = Box("Far", new Vector3(0, 0, 15));
+        Assert.True(far.Raycast(AlongZ, out var hit, 100f));
+        Assert.Same(far, hit.Collider);
+        Assert.Equal(14.5f, hit.Distance, 3);
+        Assert.False(far.Raycast(AlongZ, out _, 10f));
+        far.Enabled = false;
+        Assert.False(far.Raycast(AlongZ, out _, 100f));
+    }
 }
