@@ -159,8 +159,10 @@ public sealed class WheelCollider : Behaviour
         var forwardForce = stiffnessForward * (spin * _radius - forwardSpeed);
         if (MathF.Abs(forwardForce) > maxForward)
         {
-            // sliding: grip is capped at the load and the wheel spins on its own torques
-            forwardForce = MathF.CopySign(maxForward, forwardForce);
+            // sliding: grip is capped at the load, less the further it slips, and the wheel
+            // spins on its own torques
+            var slip = MathF.Abs(_spin * _radius - forwardSpeed);
+            forwardForce = MathF.CopySign(maxForward * SlideFactor(slip), forwardForce);
             spin = Brake(_spin + (MotorTorque - _radius * forwardForce) / inertia * dt, inertia, dt);
         }
         _spin = spin;
@@ -168,7 +170,7 @@ public sealed class WheelCollider : Behaviour
 
         // sideways grip, capped so it never more than stops this corner's sideways slide
         var maxSide = load * _sidewaysGrip;
-        var sideForce = -Mathf.Clamp(sideSpeed * maxSide / SlipSpeed, -maxSide, maxSide);
+        var sideForce = -Mathf.Clamp(sideSpeed * maxSide / SlipSpeed, -maxSide, maxSide) * SlideFactor(MathF.Abs(sideSpeed));
         var stopSide = rb.Mass * 0.25f * MathF.Abs(sideSpeed) / dt;
         sideForce = Mathf.Clamp(sideForce, -stopSide, stopSide);
 
@@ -176,6 +178,10 @@ public sealed class WheelCollider : Behaviour
         Jitter2.LinearMath.JVector at = point;
         body.ApplyImpulse(impulse, at, true);
     }
+
+    /// <summary>Grip left while sliding: full up to the slip speed, falling to 70% at four times it.</summary>
+    private static float SlideFactor(float slip) =>
+        slip <= SlipSpeed ? 1f : 1f - 0.3f * Mathf.Clamp01((slip - SlipSpeed) / (3f * SlipSpeed));
 
     private (float Stiffness, float Damper) SpringOf(Rigidbody rb, float travel)
     {

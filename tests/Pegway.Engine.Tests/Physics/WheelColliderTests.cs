@@ -127,4 +127,20 @@ public class WheelColliderTests
         // the chassis box drops onto the floor
         Assert.Equal(0.25f, car.Position.Y, 1);
     }
+
+    private static (Vector3, Quaternion, float) DriveAround()
+    {
+        using var rt = new Runtime();
+        var car = BuildCar(rt);
+        car.Drive(400f);
+        car.Steer(30f);
+        Run(rt, 100);
+        car.Steer(-10f);
+        car.Drive(0f, brake: 800f);
+        Run(rt, 60);
+        return (car.Position, car.Body.Transform.Rotation, car.Wheels[3].Rpm);
+    }
+
+    [Fact]
+    public void TwoIdenticalDrivesEndIdentically() => Assert.Equal(DriveAround(), DriveAround());
 }
