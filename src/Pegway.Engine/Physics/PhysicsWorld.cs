@@ -12,7 +12,7 @@ namespace Pegway.Engine.Physics;
 /// keeps them in step with their transforms (lazily, before each query and each physics step),
 /// runs the simulation in the physics step and reports contacts. Made on first use.
 /// </summary>
-public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
+public sealed class PhysicsWorld : IFrameSystem, IDisposable
 {
     /// <summary>Gap under which two solid colliders count as touching.</summary>
     internal const float ContactOffset = 0.02f;
