@@ -368,8 +368,16 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (_disposed || dt <= 0f) return;
         Sync(forStep: true);
         PushBodies(dt);
-        foreach (var h in _hinges) Behaviour.Guarded(h.Apply, h);
-        foreach (var w in _wheels) Behaviour.Guarded(() => w.Simulate(dt), w);
+        foreach (var h in _hinges)
+        {
+            try { h.Apply(); }
+            catch (Exception e) { Log.Exception(e, h); }
+        }
+        foreach (var w in _wheels)
+        {
+            try { w.Simulate(dt); }
+            catch (Exception e) { Log.Exception(e, w); }
+        }
         _world.Step(dt, false);
         PullBodies();
         _syncedGlobal = Transform.GlobalVersion;
