@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Math;
 using Pegway.Engine.Scene;
 using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
@@ -55,6 +56,7 @@ public sealed class HingeJoint : Behaviour
     private JHinge? _joint;
     private JRigidBody? _body1, _body2;
     private bool _rebuild = true;
+    private bool _warned;
     private PhysicsWorld? _world;
 
     public Vector3 Anchor { get => _anchor; set { _anchor = value; _rebuild = true; } }
@@ -101,6 +103,11 @@ public sealed class HingeJoint : Behaviour
     {
         var world = _world;
         var own = GetBehaviour<Rigidbody>();
+        if (own == null && !_warned)
+        {
+            _warned = true;
+            Log.Warning($"The hinge on '{Name}' needs a Rigidbody on the same object", this);
+        }
         if (world == null || own?.Body == null || (_connectedBody != null && _connectedBody.Body == null) || _axis == Vector3.Zero)
         {
             Drop();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Math;
 using Pegway.Engine.Physics;
 using Pegway.Engine.Scene;
@@ -86,5 +87,24 @@ public class HingeJointTests
         frame.Transform.Position = new Vector3(0, 4, 0);
         Run(rt, 50);
         Assert.Equal(4f, door.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void AHingeWithoutABodyWarnsOnceAndDoesNothing()
+    {
+        using var rt = new Runtime();
+        var sink = new CaptureLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var hinge = new SceneObject("Loose").AddBehaviour<HingeJoint>();
+            Run(rt, 3);
+            Assert.Equal(["The hinge on 'Loose' needs a Rigidbody on the same object"], sink.Warnings);
+            Assert.Equal(0f, hinge.AngularVelocity);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
     }
 }
