@@ -275,8 +275,14 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                 var p = axis == 0 ? position.X : position.Y;
                 if (MovementType == MovementType.Elastic && off != 0f)
                 {
-                    p = SmoothDamp(p, p + off, ref speed, Elasticity, dt);
-                    if (MathF.Abs(speed) < 1f) speed = 0f;
+                    var target = p + off;
+                    p = SmoothDamp(p, target, ref speed, Elasticity, dt);
+                    // the spring's tail is far below a pixel: end it exactly at the edge
+                    if (MathF.Abs(speed) < 1f)
+                    {
+                        speed = 0f;
+                        p = target;
+                    }
                 }
                 else if (Inertia)
                 {

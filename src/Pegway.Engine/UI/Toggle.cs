@@ -46,11 +46,13 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         _isOn = value;
         if (_group != null && _group.IsActiveAndEnabled && IsActiveAndEnabled)
         {
-            if (_isOn || (!_group.AnyTogglesOn() && !_group.AllowSwitchOff))
+            if (!_isOn && !_group.AnyTogglesOn() && !_group.AllowSwitchOff)
             {
+                // the last one on stays on: nothing changed, so nothing is announced
                 _isOn = true;
-                _group.NotifyToggleOn(this, notify);
+                return;
             }
+            if (_isOn) _group.NotifyToggleOn(this, notify);
         }
         ShowMark();
         if (notify) OnValueChanged.Invoke(_isOn);
