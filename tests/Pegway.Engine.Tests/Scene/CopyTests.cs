@@ -153,3 +153,38 @@ public class CopyTests : IDisposable
         Assert.Equal("Child(Clone)", copy.SceneObject.Name);
     }
 }
+
+public class EventListCopyTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    public sealed class Reactor : Behaviour
+    {
+        public EventList<string> Said = new();
+        public EventList OnReactorClicked = new();
+        public List<string> Heard = [];
+        public void Hear(string s) => Heard.Add(s);
+        public void LoadLevel(string name) => Heard.Add("load " + name);
+    }
+
+    [Fact]
+    public void ConstantArgumentListenersAreRewiredToTheCopyAndRuntimeListenersAreNotCopied()
+    {
+        var original = new SceneObject("HomeButton").AddBehaviour<Reactor>();
+        original.OnReactorClicked.AddPersistent(original.LoadLevel, "LevelMenu");
+        original.Said.AddPersistent(original.Hear);
+        var runtimeCalls = 0;
+        original.OnReactorClicked.AddListener(() => runtimeCalls++);
+
+        var copy = SceneObject.Instantiate(original);
+        copy.OnReactorClicked.Invoke();
+        copy.Said.Invoke("hello");
+
+        Assert.Equal(["load LevelMenu", "hello"], copy.Heard);
+        Assert.Empty(original.Heard);
+        Assert.Equal(0, runtimeCalls);
+        Assert.Equal(1, copy.OnReactorClicked.Count);
+    }
+}
