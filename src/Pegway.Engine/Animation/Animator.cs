@@ -37,7 +37,7 @@ public sealed class Animator : Behaviour
 
     private readonly record struct TargetKey(Transform Transform, TrackProperty Property);
 
-    private AnimatorController? _controller;
+    [SerializeField] private AnimatorController? _controller;
     private readonly Dictionary<int, Param> _params = [];
     private LayerState[] _layers = [];
     private readonly Dictionary<TargetKey, Vector3> _applied = [];

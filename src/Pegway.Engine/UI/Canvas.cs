@@ -25,8 +25,8 @@ public enum RenderMode
 public sealed partial class Canvas : Behaviour
 {
     private static readonly List<Canvas> Active = [];
-    private RenderMode _renderMode;
-    private float _scaleFactor = 1f;
+    [SerializeField] private RenderMode _renderMode;
+    [SerializeField] private float _scaleFactor = 1f;
     private Vector3 _drivenFor = new(-1);
 
     public static IReadOnlyList<Canvas> ActiveCanvases => Active;

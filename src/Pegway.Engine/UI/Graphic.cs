@@ -10,8 +10,8 @@ namespace Pegway.Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    private Color _color = Color.White;
-    private Color _tint = Color.White;
+    [SerializeField] private Color _color = Color.White;
+    [SerializeField] private Color _tint = Color.White;
     private Fade? _fade;
 
     private sealed class Fade

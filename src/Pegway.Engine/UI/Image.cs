@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pegway.Engine.Rendering;
+using Pegway.Engine.Scene;
 
 namespace Pegway.Engine.UI;
 
@@ -10,7 +11,7 @@ public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
 /// <summary>A sprite (or a plain colour when there is none) stretched over the element's rectangle.</summary>
 public sealed class Image : Graphic
 {
-    private float _fillAmount = 1f;
+    [SerializeField] private float _fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;

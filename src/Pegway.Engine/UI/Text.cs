@@ -1,4 +1,5 @@
 using Pegway.Engine.Math;
+using Pegway.Engine.Scene;
 
 namespace Pegway.Engine.UI;
 
@@ -17,7 +18,7 @@ public enum VerticalWrapMode { Truncate, Overflow }
 /// <summary>A text label. With rich text on, colour and style tags become coloured runs.</summary>
 public sealed class Text : Graphic
 {
-    private string _text = "";
+    [SerializeField] private string _text = "";
 
     public Text() => Color = new Color(0.2f, 0.2f, 0.2f);
 

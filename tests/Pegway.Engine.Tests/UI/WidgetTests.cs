@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pegway.Engine.Input;
+using Pegway.Engine.Math;
+using Pegway.Engine.Scene;
 using Pegway.Engine.UI;
 
 namespace Pegway.Engine.Tests.UI;
@@ -162,5 +164,58 @@ public class WidgetTests : IDisposable
         _ui.Host.Step();
         Assert.False(k.Active);
         Assert.Equal(KeyboardStatus.Done, k.Status);
+    }
+
+    public sealed class Counter : Behaviour
+    {
+        public int Clicks;
+        public void Count() => Clicks++;
+    }
+
+    [Fact]
+    public void ACopiedButtonTemplateKeepsItsLookAndClicksItsOwnCopy()
+    {
+        var rt = _ui.Box("Template", _canvas.Transform, new Vector2(10, 10), new Vector2(100, 40));
+        var image = rt.SceneObject.GetBehaviour<Image>()!;
+        image.Color = new Color(0.2f, 0.4f, 0.6f, 0.5f);
+        var button = rt.SceneObject.AddBehaviour<Button>();
+        var counter = rt.SceneObject.AddBehaviour<Counter>();
+        button.OnClick.AddPersistent(counter.Count);
+        var label = RectTransform.Create("Label", rt).SceneObject.AddBehaviour<Text>();
+        label.Content = "Play";
+
+        var copy = SceneObject.Instantiate(rt.SceneObject, _canvas.Transform);
+        copy.GetRectTransform()!.AnchoredPosition = new Vector2(300, 10);
+        Assert.Equal(image.Color, copy.GetBehaviour<Image>()!.Color);
+        Assert.Same(copy.GetBehaviour<Image>(), copy.GetBehaviour<Button>()!.TargetGraphic);
+        Assert.Equal("Play", copy.GetBehaviourInChildren<Text>()!.Content);
+        _ui.Tap(new Vector2(350, 30));
+        Assert.Equal(1, copy.GetBehaviour<Counter>()!.Clicks);
+        Assert.Equal(0, counter.Clicks);
+    }
+
+    [Fact]
+    public void AScrollbarHandleFollowsTheDrag()
+    {
+        var track = _ui.Box("Track", _canvas.Transform, new Vector2(500, 100), new Vector2(20, 200));
+        var handle = RectTransform.Create("Handle", track);
+        handle.SceneObject.AddBehaviour<Image>();
+        handle.AnchorMin = Vector2.Zero;
+        handle.AnchorMax = Vector2.One;
+        handle.SizeDelta = Vector2.Zero;
+        handle.AnchoredPosition = Vector2.Zero;
+        var bar = track.SceneObject.AddBehaviour<Scrollbar>();
+        bar.Direction = ScrollbarDirection.BottomToTop;
+        bar.HandleRect = handle;
+        bar.Size = 0.5f;
+        var values = new List<float>();
+        bar.OnValueChanged.AddListener(values.Add);
+        _ui.Host.Step();
+        Assert.Equal(new Rect(500, 100, 20, 100), handle.GetScreenRect());
+        // grab the handle in its middle and pull it up 100 pixels: the whole free length
+        _ui.Gesture(0, new Vector2(510, 150), new Vector2(510, 200), new Vector2(510, 250));
+        Assert.Equal(1f, bar.Value, 3);
+        Assert.Equal(new Rect(500, 200, 20, 100), handle.GetScreenRect());
+        Assert.Equal([0.5f, 1f], values.Select(v => MathF.Round(v, 3)));
     }
 }
