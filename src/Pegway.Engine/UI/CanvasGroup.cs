@@ -19,7 +19,18 @@ public sealed class CanvasGroup : Behaviour
     public static float EffectiveAlpha(SceneObject obj)
     {
         var alpha = 1f;
-        Walk(obj, g => { alpha *= g.Alpha; return true; });
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var stop = false;
+            var behaviours = t.SceneObject.Behaviours;
+            for (var i = 0; i < behaviours.Count; i++)
+            {
+                if (behaviours[i] is not CanvasGroup g || !g.Enabled || g.IsDestroyed) continue;
+                alpha *= g.Alpha;
+                stop |= g.IgnoreParentGroups;
+            }
+            if (stop) break;
+        }
         return alpha;
     }
 
@@ -33,9 +44,10 @@ public sealed class CanvasGroup : Behaviour
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
             var stop = false;
-            foreach (var b in t.SceneObject.Behaviours)
+            var behaviours = t.SceneObject.Behaviours;
+            for (var i = 0; i < behaviours.Count; i++)
             {
-                if (b is not CanvasGroup g || !g.Enabled || g.IsDestroyed) continue;
+                if (behaviours[i] is not CanvasGroup g || !g.Enabled || g.IsDestroyed) continue;
                 if (!check(g)) return false;
                 if (g.IgnoreParentGroups) stop = true;
             }
@@ -72,9 +84,10 @@ public sealed class RectMask : Behaviour
         var any = false;
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
-            foreach (var b in t.SceneObject.Behaviours)
+            var behaviours = t.SceneObject.Behaviours;
+            for (var i = 0; i < behaviours.Count; i++)
             {
-                if (b is not RectMask m || !m.IsActiveAndEnabled || t is not UI.RectTransform) continue;
+                if (behaviours[i] is not RectMask m || !m.IsActiveAndEnabled || t is not UI.RectTransform) continue;
                 var r = m.ScreenClipRect;
                 clip = any ? clip.Intersect(r) : r;
                 any = true;

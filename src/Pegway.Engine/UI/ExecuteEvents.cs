@@ -89,8 +89,9 @@ public static class ExecuteEvents
     public static bool CanHandleEvent<T>(SceneObject? obj) where T : class, IEventSystemHandler
     {
         if (obj == null || obj.IsDestroyed) return false;
-        foreach (var b in obj.Behaviours)
-            if (b is T && b.IsActiveAndEnabled) return true;
+        var behaviours = obj.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is T && behaviours[i].IsActiveAndEnabled) return true;
         return false;
     }
 }

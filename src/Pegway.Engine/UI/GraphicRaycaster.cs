@@ -29,6 +29,16 @@ public class GraphicRaycaster : Raycaster
 
     public override int SortOrderPriority => Canvas?.EffectiveSortingOrder ?? 0;
 
+    private struct Walker
+    {
+        public Vector2 Point;
+        public IEventCamera? Camera;
+        public Canvas Canvas;
+        public List<RaycastResult> Results;
+        public int Depth;
+        public GraphicRaycaster Module;
+    }
+
     public override void Raycast(PointerEventData eventData, List<RaycastResult> results)
     {
         var canvas = Canvas;
@@ -36,42 +46,60 @@ public class GraphicRaycaster : Raycaster
         var world = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace;
         var camera = EventCamera;
         if (world && camera == null) return;
-        var depth = 0;
-        Walk(canvas.Transform, eventData.Position, camera, canvas, results, ref depth, true);
+        var w = new Walker { Point = eventData.Position, Camera = camera, Canvas = canvas, Results = results, Module = this };
+        // the masks and groups above this canvas count too
+        var parent = canvas.Transform.Parent?.SceneObject;
+        Rect? clip = parent != null && RectMask.TryGetClip(parent, out var c) ? c : null;
+        var blocked = parent != null && !CanvasGroup.AllowsRaycast(parent);
+        Walk(canvas.Transform, ref w, clip, blocked, true);
     }
 
-    private void Walk(Transform t, Vector2 point, IEventCamera? camera, Canvas canvas, List<RaycastResult> results, ref int depth, bool root)
+    // masks and canvas groups are carried down the walk instead of looked up per element
+    private static void Walk(Transform t, ref Walker w, Rect? clip, bool blocked, bool root)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy) return;
-        if (!root && obj.GetBehaviour<Canvas>() is { } nested && nested.IsActiveAndEnabled && nested.SceneObject.GetBehaviour<GraphicRaycaster>() is { IsActiveAndEnabled: true })
-            return;
+        var behaviours = obj.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            switch (behaviours[i])
+            {
+                case Canvas nested when !root && nested.IsActiveAndEnabled && obj.GetBehaviour<GraphicRaycaster>() is { IsActiveAndEnabled: true }:
+                    return;
+                case RectMask m when m.IsActiveAndEnabled && t is RectTransform:
+                    var r = m.ScreenClipRect;
+                    clip = clip.HasValue ? clip.Value.Intersect(r) : r;
+                    break;
+                case CanvasGroup g when g.Enabled && !g.IsDestroyed:
+                    blocked = (blocked && !g.IgnoreParentGroups) || !g.BlocksRaycasts;
+                    break;
+            }
+        }
+        var outside = clip.HasValue && !clip.Value.Contains(w.Point);
         if (t is RectTransform rt)
         {
-            foreach (var b in obj.Behaviours)
+            for (var i = 0; i < behaviours.Count; i++)
             {
-                if (b is not Graphic g || !g.IsActiveAndEnabled) continue;
-                depth++;
-                if (!g.RaycastTarget) continue;
-                if (!CanvasGroup.AllowsRaycast(obj)) continue;
-                if (RectMask.TryGetClip(obj, out var clip) && !clip.Contains(point)) continue;
-                if (!g.HitTest(point, camera)) continue;
-                var ray = RectUtility.RayFor(camera, point);
-                if (camera != null && IgnoreReversedGraphics && Vector3.Dot(ray.Direction, rt.Forward) <= 0f) continue;
-                RectUtility.ScreenPointToWorldPointInRectangle(rt, point, camera, out var hitPoint);
-                results.Add(new RaycastResult
+                if (behaviours[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+                w.Depth++;
+                if (!g.RaycastTarget || blocked || outside) continue;
+                if (!g.HitTest(w.Point, w.Camera)) continue;
+                var ray = RectUtility.RayFor(w.Camera, w.Point);
+                if (w.Camera != null && w.Module.IgnoreReversedGraphics && Vector3.Dot(ray.Direction, rt.Forward) <= 0f) continue;
+                RectUtility.ScreenPointToWorldPointInRectangle(rt, w.Point, w.Camera, out var hitPoint);
+                w.Results.Add(new RaycastResult
                 {
                     SceneObject = obj,
-                    Module = this,
-                    Distance = camera == null ? 0f : Vector3.Distance(ray.Origin, hitPoint),
-                    Depth = depth,
-                    SortingOrder = canvas.EffectiveSortingOrder,
+                    Module = w.Module,
+                    Distance = w.Camera == null ? 0f : Vector3.Distance(ray.Origin, hitPoint),
+                    Depth = w.Depth,
+                    SortingOrder = w.Canvas.EffectiveSortingOrder,
                     WorldPosition = hitPoint,
                     WorldNormal = -rt.Forward,
-                    ScreenPosition = point,
+                    ScreenPosition = w.Point,
                 });
             }
         }
-        foreach (var c in t.Children) Walk(c, point, camera, canvas, results, ref depth, false);
+        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), ref w, clip, blocked, false);
     }
 }

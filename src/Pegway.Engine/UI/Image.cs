@@ -54,7 +54,9 @@ public sealed class Image : Graphic
 
     internal override void AddDrawItems(List<UIDrawItem> output, in DrawContext context)
     {
+        if (Type == ImageType.Filled && _fillAmount <= 0f) return;
         var item = context.NewItem(this, UIDrawKind.Quad);
+        if (item == null) return;
         item.Sprite = Sprite;
         item.ImageType = Type;
         item.FillMethod = FillMethod;
@@ -68,7 +70,6 @@ public sealed class Image : Graphic
             var unitsPerPixel = refPpu / (Sprite.PixelsPerUnit * (PixelsPerUnitMultiplier > 0 ? PixelsPerUnitMultiplier : 1f));
             item.Border = Sprite.Border * unitsPerPixel * item.PixelsPerUnit;
         }
-        if (Type == ImageType.Filled && _fillAmount <= 0f) return;
         output.Add(item);
     }
 }

@@ -341,8 +341,8 @@ public class RectTransform : Transform
         _pivotSeen = _pivot;
         LayoutVersion++;
         // children follow at once, so world positions read through the transform are right
-        foreach (var c in Children)
-            if (c is RectTransform rc && rc.DrivenBy == null) rc.ResolveAgainst(this);
+        for (var i = 0; i < ChildCount; i++)
+            if (GetChild(i) is RectTransform rc && rc.DrivenBy == null) rc.ResolveAgainst(this);
     }
 }
 

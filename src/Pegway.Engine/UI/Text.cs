@@ -37,8 +37,23 @@ public sealed class Text : Graphic
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
     public float LineSpacing { get; set; } = 1f;
 
-    /// <summary>The runs to draw, with the base colour outside tags.</summary>
-    public List<TextRun> Runs => SupportRichText ? RichText.Parse(_text, Color, FontSize) : [new TextRun(_text, Color)];
+    private (string Text, Color Color, int Size, bool Rich) _parsedFor;
+    private TextRun[] _parsed = [];
+
+    /// <summary>The runs to draw, with the base colour outside tags (parsed again only after a change).</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            var key = (_text, Color, FontSize, SupportRichText);
+            if (key != _parsedFor || (_parsed.Length == 0 && _text.Length > 0))
+            {
+                _parsed = SupportRichText ? RichText.Parse(_text, Color, FontSize).ToArray() : [new TextRun(_text, Color)];
+                _parsedFor = key;
+            }
+            return _parsed;
+        }
+    }
 
     /// <summary>The text as shown, without tags.</summary>
     public string PlainText => SupportRichText ? RichText.Strip(_text) : _text;
@@ -78,12 +93,14 @@ public sealed class Text : Graphic
     {
         if (_text.Length == 0) return;
         var item = context.NewItem(this, UIDrawKind.Text);
+        if (item == null) return;
         var groupAlpha = CanvasGroup.EffectiveAlpha(SceneObject);
-        var runs = Runs;
-        for (var i = 0; i < runs.Count; i++)
+        var source = Runs;
+        var runs = new TextRun[source.Count];
+        for (var i = 0; i < runs.Length; i++)
         {
-            var c = runs[i].Color * Tint;
-            runs[i] = runs[i] with { Color = c.WithAlpha(c.A * groupAlpha) };
+            var c = source[i].Color * Tint;
+            runs[i] = source[i] with { Color = c.WithAlpha(c.A * groupAlpha) };
         }
         item.Runs = runs;
         item.FontSize = FontSize * item.PixelsPerUnit;

@@ -71,8 +71,22 @@ internal readonly struct DrawContext(Canvas canvas, Rect? clip, IEventCamera? ca
     public Rect? Clip { get; } = clip;
     public IEventCamera? Camera { get; } = camera;
 
-    public UIDrawItem NewItem(Graphic g, UIDrawKind kind)
+    /// <summary>A new item for a graphic, or null when its masks hide it completely.</summary>
+    public UIDrawItem? NewItem(Graphic g, UIDrawKind kind)
     {
+        var rt = g.RectTransform;
+        Span<Vector3> w = stackalloc Vector3[4];
+        rt.GetWorldCorners(w);
+        Span<Vector2> s = stackalloc Vector2[4];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            s[i] = RectUtility.WorldToScreenPoint(Camera, w[i]);
+            min = Vector2.Min(min, s[i]);
+            max = Vector2.Max(max, s[i]);
+        }
+        if (Clip is { } clip && (max.X < clip.XMin || min.X > clip.XMax || max.Y < clip.YMin || min.Y > clip.YMax)) return null;
         var item = new UIDrawItem
         {
             Kind = kind,
@@ -83,10 +97,7 @@ internal readonly struct DrawContext(Canvas canvas, Rect? clip, IEventCamera? ca
             RenderMode = Canvas.RootCanvas.RenderMode,
             Camera = Camera,
         };
-        var rt = g.RectTransform;
-        Span<Vector3> w = stackalloc Vector3[4];
-        rt.GetWorldCorners(w);
-        for (var i = 0; i < 4; i++) item.Corners[i] = RectUtility.WorldToScreenPoint(Camera, w[i]);
+        s.CopyTo(item.Corners);
         if (item.RenderMode == RenderMode.WorldSpace) item.WorldCorners = w.ToArray();
         var right = item.Corners[3] - item.Corners[0];
         var up = item.Corners[1] - item.Corners[0];
@@ -136,9 +147,10 @@ public sealed partial class Canvas
             var nested = obj.GetBehaviour<Canvas>();
             if (nested != null && nested.IsActiveAndEnabled && nested.OverrideSorting) return;
         }
-        foreach (var b in obj.Behaviours)
+        var behaviours = obj.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            if (b is RectMask m && m.IsActiveAndEnabled && t is UI.RectTransform)
+            if (behaviours[i] is RectMask m && m.IsActiveAndEnabled && t is UI.RectTransform)
             {
                 var r = m.ScreenClipRect;
                 clip = clip.HasValue ? clip.Value.Intersect(r) : r;
@@ -148,9 +160,9 @@ public sealed partial class Canvas
         if (t is UI.RectTransform)
         {
             var context = new DrawContext(this, clip, camera);
-            foreach (var b in obj.Behaviours)
-                if (b is Graphic g && g.IsActiveAndEnabled) g.AddDrawItems(output, context);
+            for (var i = 0; i < behaviours.Count; i++)
+                if (behaviours[i] is Graphic g && g.IsActiveAndEnabled) g.AddDrawItems(output, context);
         }
-        foreach (var c in t.Children) Walk(c, clip, camera, output, false);
+        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), clip, camera, output, false);
     }
 }
