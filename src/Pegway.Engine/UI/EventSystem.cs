@@ -101,7 +101,14 @@ public sealed class EventSystem : Behaviour
         foreach (var r in Raycaster.Active.ToArray())
         {
             if (!r.IsActiveAndEnabled) continue;
-            r.Raycast(eventData, results);
+            // a failing raycaster loses its hits for this pointer, not the frame's events
+            var before = results.Count;
+            try { r.Raycast(eventData, results); }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception(e, r);
+                results.RemoveRange(before, results.Count - before);
+            }
         }
         for (var i = 0; i < results.Count; i++)
         {

@@ -141,4 +141,39 @@ public class DrawingTests : IDisposable
         image.SetNativeSize();
         Assert.Equal(new Vector2(32, 16), rt.Size);
     }
+
+    [Fact]
+    public void CrossFadingTheAlphaReachesTheDrawColourOverTime()
+    {
+        var canvas = _ui.Canvas();
+        var rt = _ui.Box("Fader", canvas.Transform, Vector2.Zero, new Vector2(10, 10));
+        var image = rt.SceneObject.GetBehaviour<Image>()!;
+        image.CrossFadeAlpha(0f, 0.5f);
+        _ui.Host.RunSeconds(0.25f);
+        Assert.InRange(image.DrawColor.A, 0.4f, 0.6f);
+        _ui.Host.RunSeconds(0.3f);
+        Assert.Equal(0f, image.DrawColor.A);
+        Assert.Equal(1f, image.Color.A); // the colour itself is left alone
+    }
+
+    private sealed class BrokenRaycaster : Raycaster
+    {
+        public override void Raycast(PointerEventData eventData, List<RaycastResult> results)
+        {
+            results.Add(new RaycastResult { SceneObject = SceneObject, Module = this });
+            throw new InvalidOperationException("broken on purpose");
+        }
+    }
+
+    [Fact]
+    public void AFailingRaycasterIsLoggedAndTheOthersStillDeliver()
+    {
+        var canvas = _ui.Canvas();
+        var box = _ui.Box("Box", canvas.Transform, new Vector2(100, 100), new Vector2(100, 100));
+        _ui.Record<Recorder>(box);
+        new Pegway.Engine.Scene.SceneObject("Broken").AddBehaviour<BrokenRaycaster>();
+        _ui.Tap(new Vector2(150, 150));
+        Assert.Equal("Box:down Box:up Box:click", string.Join(" ", _ui.Log));
+        Assert.Contains(_ui.Host.Captured.Entries, e => e.Message.Contains("broken on purpose"));
+    }
 }
