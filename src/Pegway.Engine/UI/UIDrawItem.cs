@@ -39,7 +39,12 @@ public sealed class UIDrawItem
 
     public int SortingOrder { get; set; }
     public RenderMode RenderMode { get; set; }
+
+    /// <summary>The camera the corners were projected with (world-space canvases only).</summary>
     public IEventCamera? Camera { get; set; }
+
+    /// <summary>The canvas drawn, for what else the drawer needs (its camera, its plane distance).</summary>
+    public Canvas Canvas { get; set; } = null!;
 
     // quads
     public Sprite? Sprite { get; set; }
@@ -96,6 +101,7 @@ internal readonly struct DrawContext(Canvas canvas, Rect? clip, IEventCamera? ca
             SortingOrder = Canvas.EffectiveSortingOrder,
             RenderMode = Canvas.RootCanvas.RenderMode,
             Camera = Camera,
+            Canvas = Canvas,
         };
         s.CopyTo(item.Corners);
         if (item.RenderMode == RenderMode.WorldSpace) item.WorldCorners = w.ToArray();

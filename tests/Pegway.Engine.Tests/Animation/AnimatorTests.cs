@@ -168,4 +168,33 @@ public class AnimatorTests : IDisposable
         _host.Step();
         Assert.Equal(0f, body.Transform.LocalEulerAngles.X, 1); // the turn it added is taken back
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 1f)]
+    public void AFloatParameterScalesAClipsMotion(float weight, float height)
+    {
+        var c = new AnimatorController().AddFloat("TargetSpeed");
+        var clip = new AnimationClip("Needle", 0.08f, loop: true)
+            .Add("Body", TrackProperty.Position, t => new System.Numerics.Vector3(0, MathF.Sin(MathF.PI * 2 * t / 0.08f), 0), weightParameter: "TargetSpeed");
+        c.AddLayer().AddState("Show", clip);
+        var (a, body, _) = Make(c);
+        a.SetFloat("TargetSpeed", weight);
+        _host.Step(); // a quarter period: the full height
+        Assert.Equal(height, body.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void AStateCanTakeItsSpeedFromAParameter()
+    {
+        var c = new AnimatorController().AddFloat("Speed");
+        c.AddLayer().AddState("Drive", Clips.Hold(1f)).SpeedParameter = "Speed";
+        var (a, _, _) = Make(c);
+        _host.Step();
+        Assert.Equal(0f, a.GetCurrentAnimatorStateInfo().NormalizedTime);
+        a.SetFloat("Speed", 2f);
+        _host.Run(5);
+        Assert.Equal(0.2f, a.GetCurrentAnimatorStateInfo().NormalizedTime, 4);
+    }
 }

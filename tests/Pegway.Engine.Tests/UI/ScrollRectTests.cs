@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pegway.Engine.Scene;
 using Pegway.Engine.UI;
 
 namespace Pegway.Engine.Tests.UI;
@@ -137,5 +138,24 @@ public class ScrollRectTests : IDisposable
         _ui.Gesture(0, new Vector2(500, 150), new Vector2(500, 200), new Vector2(500, 250));
         Assert.Equal(1, carousel.Begins);
         Assert.True(carousel.Content.AnchoredPosition.Y > 0);
+    }
+
+    /// <summary>A button that hands its drags to the scroll view, as menu buttons do.</summary>
+    private sealed class ForwardingButton : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public SceneObject Target = null!;
+        public void OnBeginDrag(PointerEventData e) => ExecuteEvents.Execute(Target, e, ExecuteEvents.BeginDragHandler);
+        public void OnDrag(PointerEventData e) => ExecuteEvents.Execute(Target, e, PointerEventKind.Drag);
+        public void OnEndDrag(PointerEventData e) => ExecuteEvents.Execute(Target, e, PointerEventKind.EndDrag);
+    }
+
+    [Fact]
+    public void DragsForwardedFromAChildButtonScrollTheView()
+    {
+        _scroll.Inertia = false;
+        var button = _ui.Box("Button", _content, new Vector2(0, -60), new Vector2(200, 60), anchor: new Vector2(0, 1));
+        button.SceneObject.AddBehaviour<ForwardingButton>().Target = _scroll.SceneObject;
+        _ui.Gesture(0, new Vector2(200, 270), new Vector2(200, 290), new Vector2(200, 330));
+        Assert.Equal(40f, Y, 2);
     }
 }
