@@ -59,6 +59,12 @@ public static class Input
     /// <summary>The back key (Escape on desktop) went down this frame.</summary>
     public static bool BackKeyDown => KeysDown.Contains(Key.Escape);
 
+    /// <summary>
+    /// Takes a key press of this frame away from everyone reading after this call (an open text
+    /// entry keeps its Escape and Return from the back-key listener and from navigation).
+    /// </summary>
+    public static bool ConsumeKeyDown(Key key) => KeysDown.Remove(key);
+
     /// <summary>Forgets everything (a new runtime starts with no contacts and nothing held).</summary>
     public static void Reset()
     {

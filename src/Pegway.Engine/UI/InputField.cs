@@ -131,6 +131,13 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
         DeactivateInputField();
     }
 
+    /// <summary>Selecting something else closes the keyboard, keeping the text.</summary>
+    public override void OnDeselect(BaseEventData eventData)
+    {
+        base.OnDeselect(eventData);
+        if (_keyboard is { Active: true } k) k.Active = false;
+    }
+
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button == PointerButton.Left) ActivateInputField();

@@ -11,7 +11,8 @@ public enum KeyboardStatus { Visible, Done, Canceled, LostFocus }
 /// <summary>
 /// The text entry a touch device would show as its keyboard. On desktop it takes the typed
 /// characters and Backspace from the input while it is active; Return ends it as done, Escape
-/// as cancelled. One is open at a time (<see cref="Current"/>).
+/// as cancelled; those keys are taken from the frame's input so nothing else acts on them.
+/// One is open at a time (<see cref="Current"/>).
 /// </summary>
 public sealed class OnScreenKeyboard
 {
@@ -94,7 +95,7 @@ public sealed class OnScreenKeyboard
     {
         var k = Current;
         if (k == null || !k._active) return;
-        if (InputState.GetKeyDown(Key.Escape))
+        if (InputState.ConsumeKeyDown(Key.Escape))
         {
             k.Close(KeyboardStatus.Canceled);
             return;
@@ -108,8 +109,8 @@ public sealed class OnScreenKeyboard
             }
             else if (!char.IsControl(ch)) k.Append(ch);
         }
-        if (InputState.GetKeyDown(Key.Backspace) && k._text.Length > 0) k._text = k._text[..^1];
-        if (InputState.GetKeyDown(Key.Return) || InputState.GetKeyDown(Key.KeypadEnter))
+        if (InputState.ConsumeKeyDown(Key.Backspace) && k._text.Length > 0) k._text = k._text[..^1];
+        if (InputState.ConsumeKeyDown(Key.Return) | InputState.ConsumeKeyDown(Key.KeypadEnter))
         {
             if (k.Multiline && !InputState.GetKey(Key.LeftControl) && !InputState.GetKey(Key.RightControl)) k.Append('\n');
             else k.Close(KeyboardStatus.Done);

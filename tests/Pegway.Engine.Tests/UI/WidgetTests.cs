@@ -137,7 +137,9 @@ public class WidgetTests : IDisposable
         _ui.Host.Step();
         Assert.Equal("Anna", field.Text);
         _ui.Input.Then(f => f.Tap(Key.Escape));
-        _ui.Host.Run(2);
+        _ui.Host.Step();
+        Assert.False(Pegway.Engine.Input.Input.BackKeyDown); // the field had the Escape, not the back-key listener
+        _ui.Host.Step();
         Assert.False(field.IsFocused);
         Assert.True(field.WasCanceled);
         Assert.Equal("Ann", field.Text);
@@ -150,6 +152,15 @@ public class WidgetTests : IDisposable
         Assert.Equal("Anne", field.Text);
         Assert.Equal(["Ann", "Anne"], ended);
         Assert.True(OnScreenKeyboard.Current!.Done);
+        Assert.False(field.IsFocused); // the Return that ended it did not reopen it through navigation
+
+        _ui.Tap(new Vector2(150, 120));
+        Assert.True(field.IsFocused);
+        _ui.Tap(new Vector2(600, 500)); // elsewhere: the keyboard goes, the text stays
+        _ui.Host.Step();
+        Assert.False(field.IsFocused);
+        Assert.Equal(KeyboardStatus.LostFocus, OnScreenKeyboard.Current!.Status);
+        Assert.Equal("Anne", field.Text);
     }
 
     [Fact]
