@@ -215,4 +215,18 @@ public class PointerEventTests : IDisposable
         _ui.Host.Step();
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void TheLastSiblingIsDrawnAndHitOnTop()
+    {
+        var tabA = _ui.Box("TabA", _canvas.Transform, new Vector2(100, 100), new Vector2(100, 100));
+        var tabB = _ui.Box("TabB", _canvas.Transform, new Vector2(150, 100), new Vector2(100, 100));
+        Assert.Equal("TabB", _ui.Events.RaycastAll(new Vector2(175, 150))[0].SceneObject!.Name);
+        tabA.SetAsLastSibling();
+        Assert.Equal("TabA", _ui.Events.RaycastAll(new Vector2(175, 150))[0].SceneObject!.Name);
+        var items = new List<UIDrawItem>();
+        _canvas.CollectDrawItems(items, 800, 600);
+        Assert.Equal(["TabB", "TabA"], items.Select(i => i.Source.Name));
+        _ = tabB;
+    }
 }
