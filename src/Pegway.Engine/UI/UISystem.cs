@@ -15,6 +15,12 @@ internal sealed class UISystem : IFrameSystem
         var rt = Runtime.Current;
         if (rt == null || rt.GetSystem<UISystem>() != null) return;
         OnScreenKeyboard.Reset();
+        // a runtime without an input system has no input: never the last runtime's source
+        if (rt.GetSystem<Input.InputSystem>() == null)
+        {
+            InputState.Reset();
+            InputState.Source = new Input.NoInputSource();
+        }
         rt.AddSystem(new UISystem());
     }
 
