@@ -43,6 +43,8 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<TargetKey, Vector3> _applied = [];
     private readonly Dictionary<TargetKey, Vector3> _frame = [];
     private readonly Dictionary<TargetKey, float> _frameWeight = [];
+    private readonly Dictionary<ClipTrack, Transform?> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TargetKey> _gone = [];
     private bool _ready;
 
     /// <summary>Playback speed of every layer (0 freezes the motion).</summary>
@@ -196,7 +198,14 @@ public sealed class Animator : Behaviour
         var ls = _layers[layerIndex];
         var old = ls.Current;
         if (old != null)
-            foreach (var b in old.Behaviours) Guarded(() => b.OnStateExit(this, GetCurrentAnimatorStateInfo(layerIndex), layerIndex), this);
+        {
+            var oldInfo = GetCurrentAnimatorStateInfo(layerIndex);
+            foreach (var b in old.Behaviours)
+            {
+                try { b.OnStateExit(this, oldInfo, layerIndex); }
+                catch (Exception e) { Log.Exception(e, this); }
+            }
+        }
         ls.Previous = blendDuration > 0f ? old : null;
         ls.PreviousTime = ls.Time;
         ls.Current = state;
@@ -206,7 +215,11 @@ public sealed class Animator : Behaviour
         var info = GetCurrentAnimatorStateInfo(layerIndex);
         try { state.RaiseEntered(this, layerIndex); }
         catch (Exception e) { Log.Exception(e, this); }
-        foreach (var b in state.Behaviours) Guarded(() => b.OnStateEnter(this, info, layerIndex), this);
+        foreach (var b in state.Behaviours)
+        {
+            try { b.OnStateEnter(this, info, layerIndex); }
+            catch (Exception e) { Log.Exception(e, this); }
+        }
         try { StateEntered?.Invoke(this, state.Name, layerIndex); }
         catch (Exception e) { Log.Exception(e, this); }
     }
@@ -241,7 +254,12 @@ public sealed class Animator : Behaviour
         if (state.Behaviours.Count > 0)
         {
             var info = GetCurrentAnimatorStateInfo(index);
-            foreach (var b in state.Behaviours) Guarded(() => b.OnStateUpdate(this, info, index), this);
+            // no lambda here: a captured parameter would cost an allocation on every call
+            foreach (var b in state.Behaviours)
+            {
+                try { b.OnStateUpdate(this, info, index); }
+                catch (Exception e) { Log.Exception(e, this); }
+            }
         }
         if (ls.Current != state) return; // an event or hook changed the state
         var layer = _controller!.Layers[index];
@@ -376,14 +394,28 @@ public sealed class Animator : Behaviour
             if (ls.Current != null) Accumulate(ls.Current, ls.Time, ls.Previous != null ? ls.Blend : 1f);
         }
         // targets no longer animated go back by what was last added
-        foreach (var key in _applied.Keys.ToArray())
-            if (!_frame.ContainsKey(key)) _frame[key] = Neutral(key.Property, _applied[key]);
+        _gone.Clear();
+        foreach (var key in _applied.Keys)
+            if (!_frame.ContainsKey(key)) _gone.Add(key);
+        foreach (var key in _gone) _frame[key] = Neutral(key.Property, _applied[key]);
         foreach (var (key, value) in _frame)
         {
             var last = _applied.TryGetValue(key, out var l) ? l : Neutral(key.Property, value);
             Write(key, last, value);
             _applied[key] = value;
         }
+    }
+
+    // paths are looked up once; a missing or destroyed target is looked up again
+    private Transform? Target(ClipTrack track)
+    {
+        if (track.Path.Length == 0) return Transform;
+        if (!_targets.TryGetValue(track, out var t) || t == null || t.SceneObject.IsDestroyed)
+        {
+            t = Transform.Find(track.Path);
+            _targets[track] = t;
+        }
+        return t;
     }
 
     private static Vector3 Neutral(TrackProperty p, Vector3 like) => p switch
@@ -400,7 +432,7 @@ public sealed class Animator : Behaviour
         var t = clip.ClipTime(stateTime);
         foreach (var track in clip.Tracks)
         {
-            var target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
+            var target = Target(track);
             if (target == null) continue;
             var w = weight * (track.WeightParameter != null ? GetFloat(track.WeightParameter) : 1f);
             var v = track.Evaluate(t);
