@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Pegway.Engine.Input;
 
 /// <summary>
@@ -35,6 +37,26 @@ public sealed class ScriptedInputSource : IInputSource
         for (var i = 0; i < frames; i++) Enqueue(_tail.CarryOver());
         return this;
     }
+
+    /// <summary>Queues a finger going down at a point and lifting there on the next frame.</summary>
+    public ScriptedInputSource Tap(Vector2 at, int finger = 0) =>
+        Then(f => f.Touch(finger, at)).Then(f => f.Lift(finger, at));
+
+    /// <summary>Queues a finger pressing at one point, moving in even steps (one a frame) to another and lifting there.</summary>
+    public ScriptedInputSource Drag(Vector2 from, Vector2 to, int steps = 5, int finger = 0)
+    {
+        Then(f => f.Touch(finger, from));
+        for (var i = 1; i <= steps; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)steps);
+            Then(f => f.Touch(finger, p));
+        }
+        return Then(f => f.Lift(finger, to));
+    }
+
+    /// <summary>Queues a left mouse click at a point: moved there and pressed, then released.</summary>
+    public ScriptedInputSource Click(Vector2 at) =>
+        Then(f => f.Mouse(at, leftHeld: true)).Then(f => f.Mouse(at, leftHeld: false));
 
     public void Fill(InputFrame frame)
     {

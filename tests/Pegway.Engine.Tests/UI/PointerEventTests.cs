@@ -94,11 +94,21 @@ public class PointerEventTests : IDisposable
     {
         var box = _ui.Box("Box", _canvas.Transform, new Vector2(100, 100), new Vector2(100, 100));
         var r = _ui.Record<Recorder>(box);
-        _ui.Input.Then(f => f.Mouse(new Vector2(150, 150), true)).Then(f => f.Mouse(new Vector2(150, 150), false)).Idle();
+        _ui.Input.Click(new Vector2(150, 150)).Idle();
         _ui.Host.Run(3);
         Assert.Equal("Box:down Box:up Box:click", string.Join(" ", _ui.Log));
         Assert.Equal(-1, r.LastClick!.PointerId);
         Assert.True(_ui.Events.IsPointerOverGameObject(-1));
+    }
+
+    [Fact]
+    public void AScriptedDragReachesTheDragHandler()
+    {
+        var box = _ui.Box("Box", _canvas.Transform, new Vector2(100, 100), new Vector2(100, 100));
+        _ui.Record<DragRecorder>(box);
+        _ui.Input.Drag(new Vector2(120, 120), new Vector2(400, 120), steps: 4).Idle();
+        _ui.Host.Run(7);
+        Assert.Equal("Box:down Box:begin Box:drag Box:up Box:end", string.Join(" ", _ui.Log));
     }
 
     [Fact]

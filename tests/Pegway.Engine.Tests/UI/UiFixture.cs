@@ -70,7 +70,11 @@ public sealed class UiFixture : IDisposable
         Host.Run(moves.Length + 3);
     }
 
-    public void Tap(Vector2 at) => Gesture(0, at);
+    public void Tap(Vector2 at)
+    {
+        Input.Tap(at).Idle();
+        Host.Run(3);
+    }
 }
 
 /// <summary>Writes every pointer event it gets into a shared log as "name:kind".</summary>
