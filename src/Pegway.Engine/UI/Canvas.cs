@@ -143,8 +143,12 @@ public sealed partial class Canvas : Behaviour
     /// <summary>Brings every canvas's layout up to date with the screen (done each frame and before drawing).</summary>
     public static void UpdateAllLayouts()
     {
-        foreach (var c in Active.ToArray())
+        // by index: resolving never adds or removes canvases
+        for (var i = 0; i < Active.Count; i++)
+        {
+            var c = Active[i];
             if (c.IsActiveAndEnabled && c.IsRootCanvas && c.Transform is RectTransform rt) rt.Resolve();
+        }
         LayoutSystem.Apply();
     }
 }

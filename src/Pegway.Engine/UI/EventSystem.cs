@@ -30,6 +30,7 @@ public sealed class EventSystem : Behaviour
     private readonly Dictionary<int, PointerEventData> _pointers = [];
     private readonly List<RaycastResult> _hits = [];
     private readonly List<int> _released = [];
+    private readonly List<Raycaster> _casters = [];
     private bool _selecting;
     private SceneObject? _selected;
 
@@ -98,7 +99,9 @@ public sealed class EventSystem : Behaviour
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
         results.Clear();
-        foreach (var r in Raycaster.Active.ToArray())
+        _casters.Clear();
+        _casters.AddRange(Raycaster.Active);
+        foreach (var r in _casters)
         {
             if (!r.IsActiveAndEnabled) continue;
             // a failing raycaster loses its hits for this pointer, not the frame's events

@@ -38,14 +38,22 @@ public abstract class LayoutController : Behaviour
 
 public static class LayoutSystem
 {
+    private static readonly List<LayoutController> Ordered = [];
+
     /// <summary>Applies every active layout controller, parents before children.</summary>
     public static void Apply()
     {
         if (LayoutController.Active.Count == 0) return;
-        var list = LayoutController.Active.ToArray();
-        Array.Sort(list, static (a, b) => a.HierarchyDepth.CompareTo(b.HierarchyDepth));
-        foreach (var c in list)
-            if (c.IsActiveAndEnabled && c.Transform is UI.RectTransform) Behaviour.Guarded(c.ApplyLayout, c);
+        Ordered.Clear();
+        Ordered.AddRange(LayoutController.Active);
+        Ordered.Sort(static (a, b) => a.HierarchyDepth.CompareTo(b.HierarchyDepth));
+        foreach (var c in Ordered)
+        {
+            if (!c.IsActiveAndEnabled || c.Transform is not UI.RectTransform) continue;
+            try { c.ApplyLayout(); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, c); }
+        }
+        Ordered.Clear();
     }
 
     /// <summary>Applies the controllers at and below a rectangle now.</summary>
