@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pegway.Engine.Math;
+using Pegway.Engine.Physics;
 using Pegway.Engine.Scene;
 using Pegway.Engine.UI;
 
@@ -9,11 +9,7 @@ public class RaycasterTests : IDisposable
 {
     private readonly UiFixture _ui = new();
 
-    public void Dispose()
-    {
-        PhysicsRaycaster.RayCastAll = null;
-        _ui.Dispose();
-    }
+    public void Dispose() => _ui.Dispose();
 
     /// <summary>A world raycaster written by the game: fixed objects at fixed distances, everywhere on screen.</summary>
     private sealed class FixedWorldRaycaster : Raycaster
@@ -72,32 +68,66 @@ public class RaycasterTests : IDisposable
         _ = part;
     }
 
+    private SceneObject Crate(string name, Vector3 at, int layer = 0)
+    {
+        var crate = new SceneObject(name) { Layer = layer };
+        crate.Transform.Position = at;
+        crate.AddBehaviour<BoxCollider>().Size = Vector3.One;
+        crate.AddBehaviour<Recorder>().Log = _ui.Log;
+        return crate;
+    }
+
+    private (TestCamera Camera, PhysicsRaycaster Raycaster) PhysicsCamera()
+    {
+        var camObject = new SceneObject("Camera");
+        var camera = camObject.AddBehaviour<TestCamera>();
+        return (camera, camObject.AddBehaviour<PhysicsRaycaster>());
+    }
+
     [Fact]
     public void AWorldColliderReceivesAClickThroughThePhysicsRaycaster()
     {
-        var camObject = new SceneObject("Camera");
-        camObject.AddBehaviour<TestCamera>();
-        var physics = camObject.AddBehaviour<PhysicsRaycaster>();
-        physics.EventMask = 1 << 3;
-        var crate = new SceneObject("Crate") { Layer = 3 };
-        var log = crate.AddBehaviour<Recorder>();
-        log.Log = _ui.Log;
-        var masks = new List<int>();
-        // a world of one unit box at the origin, seen along +Z from z = -10
-        PhysicsRaycaster.RayCastAll = (ray, length, mask) =>
-        {
-            masks.Add(mask);
-            var onBox = MathF.Abs(ray.Origin.X) <= 0.5f && MathF.Abs(ray.Origin.Y) <= 0.5f && (mask & (1 << crate.Layer)) != 0;
-            return onBox ? [new WorldRayHit(crate, new Vector3(ray.Origin.X, ray.Origin.Y, -0.5f), -Vectors.Forward, 9.5f)] : [];
-        };
-        _ui.Tap(new Vector2(420, 310)); // 0.2, 0.1 world units from the centre
-        _ui.Tap(new Vector2(100, 100));
+        PhysicsCamera();
+        var crate = Crate("Crate", Vector3.Zero); // a unit box seen along +Z from z = -10
+        _ui.Tap(new Vector2(420, 310));           // 0.2, 0.1 world units from the centre
+        _ui.Tap(new Vector2(100, 100));           // beside it
         Assert.Equal("Crate:down Crate:up Crate:click", string.Join(" ", _ui.Log));
-        var hit = log.LastClick!.PointerPressRaycast;
-        Assert.Equal(9.5f, hit.Distance);
-        Assert.Equal(new Vector3(0.2f, 0.1f, -0.5f), hit.WorldPosition);
-        Assert.Same(physics, hit.Module);
-        Assert.All(masks, m => Assert.Equal(1 << 3, m)); // the camera's mask (all) and the raycaster's
+        var hit = crate.GetBehaviour<Recorder>()!.LastClick!.PointerPressRaycast;
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.Equal(0.2f, hit.WorldPosition.X, 3);
+        Assert.Equal(0.1f, hit.WorldPosition.Y, 3);
+        Assert.Equal(-0.5f, hit.WorldPosition.Z, 3);
+        Assert.Equal(-1f, hit.WorldNormal.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(-1, -1, "Front")]
+    [InlineData(1 << 4, -1, "Back")]       // the raycaster's mask leaves out the front crate's layer
+    [InlineData(-1, 1 << 4, "Back")]       // so can the camera's
+    [InlineData(1 << 5, -1, "")]
+    public void TheNearestColliderInBothMasksIsHit(int raycasterMask, int cameraMask, string expected)
+    {
+        var (camera, raycaster) = PhysicsCamera();
+        raycaster.EventMask = raycasterMask;
+        camera.EventMask = cameraMask;
+        Crate("Front", new Vector3(0, 0, 0), layer: 3);
+        Crate("Back", new Vector3(0, 0, 3), layer: 4);
+        var hits = _ui.Events.RaycastAll(new Vector2(400, 300));
+        Assert.Equal(expected, hits.Count > 0 ? hits[0].SceneObject!.Name : "");
+    }
+
+    [Fact]
+    public void AnInterfaceElementHidesAColliderBehindIt()
+    {
+        PhysicsCamera();
+        Crate("Crate", Vector3.Zero);
+        var canvas = _ui.Canvas();
+        var shield = _ui.Box("Menu", canvas.Transform, new Vector2(350, 250), new Vector2(100, 100));
+        _ui.Record<Recorder>(shield);
+        _ui.Tap(new Vector2(400, 300));
+        shield.SceneObject.SetActive(false);
+        _ui.Tap(new Vector2(400, 300));
+        Assert.Equal("Menu:down Menu:up Menu:click Crate:down Crate:up Crate:click", string.Join(" ", _ui.Log));
     }
 
     [Fact]
