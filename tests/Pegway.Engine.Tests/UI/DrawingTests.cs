@@ -176,4 +176,43 @@ public class DrawingTests : IDisposable
         Assert.Equal("Box:down Box:up Box:click", string.Join(" ", _ui.Log));
         Assert.Contains(_ui.Host.Captured.Entries, e => e.Message.Contains("broken on purpose"));
     }
+
+    [Fact]
+    public void ANestedCanvasWithItsOwnSortingIsDrawnAndHitByItsOrder()
+    {
+        var low = _ui.Canvas("Low", sortingOrder: 0);
+        _ui.Box("LowPanel", low.Transform, Vector2.Zero, new Vector2(200, 200));
+        var nestedRt = RectTransform.Create("Popup", low.Transform);
+        nestedRt.AnchorMin = Vector2.Zero;
+        nestedRt.AnchorMax = Vector2.One;
+        nestedRt.SizeDelta = Vector2.Zero;
+        var nested = nestedRt.SceneObject.AddBehaviour<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 10;
+        nestedRt.SceneObject.AddBehaviour<GraphicRaycaster>();
+        _ui.Box("PopupBox", nestedRt, Vector2.Zero, new Vector2(50, 50));
+        var middle = _ui.Canvas("Middle", sortingOrder: 5);
+        _ui.Box("MiddleBox", middle.Transform, Vector2.Zero, new Vector2(100, 100));
+
+        var items = new List<UIDrawItem>();
+        Canvas.CollectAllDrawItems(items, 800, 600);
+        Assert.Equal(["LowPanel", "MiddleBox", "PopupBox"], items.Select(i => i.Source.Name));
+        var hits = _ui.Events.RaycastAll(new Vector2(25, 25)).Select(h => h.SceneObject!.Name);
+        Assert.Equal(["PopupBox", "MiddleBox", "LowPanel"], hits);
+        Assert.Equal(1f, nested.ScaleFactor);
+    }
+
+    [Fact]
+    public void AConstantPixelSizeScalerKeepsUnitsAtAFixedFactor()
+    {
+        var rt = RectTransform.Create("Fixed");
+        rt.SceneObject.AddBehaviour<Canvas>();
+        var scaler = rt.SceneObject.AddBehaviour<CanvasScaler>();
+        scaler.UiScaleMode = ScaleMode.ConstantPixelSize;
+        scaler.ScaleFactor = 2f;
+        Pegway.Engine.Hosting.Screen.Width = 1000;
+        Pegway.Engine.Hosting.Screen.Height = 500;
+        Assert.Equal(2f, rt.SceneObject.GetBehaviour<Canvas>()!.ScaleFactor);
+        Assert.Equal(new Vector2(500, 250), rt.Size);
+    }
 }
