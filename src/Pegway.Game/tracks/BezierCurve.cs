@@ -36,8 +36,9 @@ public class BezierCurve : Behaviour
     protected override void Awake()
     {
         _transform ??= Transform;
-        if (!HasValidPoints(points) || _raycastPath == null) Reset();
-        else if (!HasGeneratedPath()) CurveAuthoring.Author(this);
+        // a curve whose control points came without the data made from them is authored now
+        if (!HasValidPoints(points)) Reset();
+        else if (_raycastPath == null || !HasGeneratedPath()) CurveAuthoring.Author(this);
         _generatedLengthDivisor = ComputeDivisor();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pegway.Engine.Diagnostics;
+using Pegway.Engine.Math;
 
 namespace Pegway.Game;
 
@@ -41,6 +42,14 @@ public static class CurveAuthoring
         var dense = new DensePolyline(Sample(points));
         var steps = ChooseSteps(dense, maxTurnPerChord);
         var generated = EqualChords(dense, steps, points[0], points[^1]);
+        // where the curve bends more sharply than on average, add chords until no corner is too sharp
+        for (var round = 0; round < 8 && steps < MaxGeneratedSteps; round++)
+        {
+            var sharpest = SharpestCorner(generated);
+            if (sharpest <= maxTurnPerChord) break;
+            steps = System.Math.Min(MaxGeneratedSteps, System.Math.Max(steps + 1, (int)System.Math.Ceiling(steps * sharpest / maxTurnPerChord)));
+            generated = EqualChords(dense, steps, points[0], points[^1]);
+        }
         var length = 0f;
         for (var i = 1; i < generated.Length; i++) length += Vector3.Distance(generated[i - 1], generated[i]);
         var segment = length / steps;
@@ -80,6 +89,14 @@ public static class CurveAuthoring
         var turn = dense.TotalTurnDegrees();
         var steps = (int)System.Math.Ceiling(turn / System.Math.Max(0.1, maxTurnPerChord) - 1e-9);
         return System.Math.Clamp(steps, 1, MaxGeneratedSteps);
+    }
+
+    private static float SharpestCorner(Vector3[] path)
+    {
+        var sharpest = 0f;
+        for (var i = 2; i < path.Length; i++)
+            sharpest = MathF.Max(sharpest, Vectors.Angle(path[i - 1] - path[i - 2], path[i] - path[i - 1]));
+        return sharpest;
     }
 
     /// <summary>
