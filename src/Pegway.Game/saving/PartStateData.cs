@@ -22,9 +22,9 @@ public sealed class PartStateData
     /// <summary>Indexes into the world's contained parts of the cargo; null without a cargo container.</summary>
     public List<int>? indexesOfContainedCargo;
     /// <summary>Local positions of the train's members when it was last lifted, the lead vehicle first; null for non-vehicles.</summary>
-    public SerializableVector3[]? pickupPositions;
+    public SerializableVector3?[]? pickupPositions;
     /// <summary>The matching local rotations.</summary>
-    public SerializableQuaternion[]? pickupRotations;
+    public SerializableQuaternion?[]? pickupRotations;
     /// <summary>Indexes into the world's contained parts of the coupled wagons, first wagon first; null for non-vehicles.</summary>
     public List<int>? indexesOfFollowers;
     /// <summary>Path follower: place on the current track curve.</summary>
