@@ -70,14 +70,13 @@ public static class AssetLoader
         return typed;
     }
 
-    /// <summary>Hands one load of an asset back; when nothing holds it any more it is dropped.</summary>
+    /// <summary>Hands one load of an asset back. It stays made until <see cref="ReleaseUnused"/>.</summary>
     public static void Release(object asset)
     {
         foreach (var e in Entries.Values)
         {
             if (!ReferenceEquals(e.Asset, asset)) continue;
-            if (--e.Loads > 0) return;
-            Drop(e);
+            if (e.Loads > 0) e.Loads--;
             return;
         }
     }

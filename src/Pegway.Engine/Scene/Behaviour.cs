@@ -29,9 +29,8 @@ public abstract partial class Behaviour
     internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
     internal List<Routine>? Routines;
 
-    private static int _nextId;
 
-    protected Behaviour() => InstanceId = Interlocked.Increment(ref _nextId);
+    protected Behaviour() => InstanceId = InstanceIds.Next();
 
     /// <summary>An id unique for the run, never reused.</summary>
     public int InstanceId { get; private set; }
@@ -58,7 +57,7 @@ public abstract partial class Behaviour
 
     internal void SetEnabledQuiet(bool value) => _enabled = value;
 
-    internal void AssignNewId() => InstanceId = Interlocked.Increment(ref _nextId);
+    internal void AssignNewId() => InstanceId = InstanceIds.Next();
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -72,23 +71,18 @@ public abstract partial class Behaviour
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
 
-    internal void InvokeAwake() => Guard(Awake);
-    internal void InvokeOnEnable() => Guard(OnEnable);
-    internal void InvokeStart() => Guard(Start);
-    internal void InvokeUpdate() => Guard(Update);
-    internal void InvokeLateUpdate() => Guard(LateUpdate);
-    internal void InvokeFixedUpdate() => Guard(FixedUpdate);
-    internal void InvokeOnDisable() => Guard(OnDisable);
-    internal void InvokeOnDestroy() => Guard(OnDestroy);
+    // Each hook is called inside its own try block: a method-group delegate would allocate per call.
+    internal void InvokeAwake() { try { Awake(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeOnEnable() { try { OnEnable(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeStart() { try { Start(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeUpdate() { try { Update(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeLateUpdate() { try { LateUpdate(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeOnDisable() { try { OnDisable(); } catch (Exception e) { Log.Exception(e, this); } }
+    internal void InvokeOnDestroy() { try { OnDestroy(); } catch (Exception e) { Log.Exception(e, this); } }
     internal void InvokeApplicationPause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e, this); } }
     internal void InvokeApplicationFocus(bool focused) { try { OnApplicationFocus(focused); } catch (Exception e) { Log.Exception(e, this); } }
-    internal void InvokeApplicationQuit() => Guard(OnApplicationQuit);
-
-    private void Guard(Action hook)
-    {
-        try { hook(); }
-        catch (Exception e) { Log.Exception(e, this); }
-    }
+    internal void InvokeApplicationQuit() { try { OnApplicationQuit(); } catch (Exception e) { Log.Exception(e, this); } }
 
     /// <summary>Calls a hook of another behaviour type from outside this class, logging any exception.</summary>
     protected internal static void Guarded(Action action, object? context)

@@ -79,7 +79,11 @@ public sealed class Runtime : IDisposable
         try
         {
             Time.BeginFrame(deltaTime, realTime ?? Time.RealtimeSinceStartup + deltaTime);
-            foreach (var s in _systems) Guard(s.FrameStart);
+            foreach (var s in _systems)
+            {
+                try { s.FrameStart(); }
+                catch (Exception e) { Log.Exception(e); }
+            }
             FlushStarts();
             RunFixedSteps();
 
@@ -88,7 +92,11 @@ public sealed class Runtime : IDisposable
             Routines.ResumeFrameWaits();
             Tick(_late, static b => b.InvokeLateUpdate());
             TweenRunner.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
-            foreach (var s in _systems) Guard(s.LateFrame);
+            foreach (var s in _systems)
+            {
+                try { s.LateFrame(); }
+                catch (Exception e) { Log.Exception(e); }
+            }
             Routines.ResumeEndOfFrameWaits();
             ProcessDestroyQueue();
             RunEndOfFrameActions();
@@ -235,7 +243,6 @@ public sealed class Runtime : IDisposable
         if (target is SceneObject o && delay <= 0f) o.DestroyQueued = true;
         if (target is Behaviour b && delay <= 0f) b.DestroyQueued = true;
         _destroyQueue.Add((target, due));
-        if (!FrameRunning && delay <= 0f) ProcessDestroyQueue();
     }
 
     private void ProcessDestroyQueue()

@@ -11,7 +11,6 @@ namespace Pegway.Engine.Scene;
 /// </summary>
 public sealed partial class SceneObject
 {
-    private static int _nextId;
     private readonly List<Behaviour> _behaviours = [];
     private bool _activeSelf = true;
     private int _layer;
@@ -22,7 +21,7 @@ public sealed partial class SceneObject
     public SceneObject(string name, Transform? transform)
     {
         Name = name;
-        InstanceId = Interlocked.Increment(ref _nextId);
+        InstanceId = InstanceIds.Next();
         Transform = transform ?? new Transform();
         Transform.SceneObject = this;
         var scene = Prototypes.IsBuilding ? null : Runtime.Current?.Scenes.SceneForNewObjects;
@@ -38,7 +37,7 @@ public sealed partial class SceneObject
     private SceneObject(string name, Transform transform, bool _)
     {
         Name = name;
-        InstanceId = Interlocked.Increment(ref _nextId);
+        InstanceId = InstanceIds.Next();
         Transform = transform;
         Transform.SceneObject = this;
     }

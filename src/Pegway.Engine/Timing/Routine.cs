@@ -35,6 +35,8 @@ public sealed class Routine : IAsyncOperation
         Owner.ForgetRoutine(this);
     }
 
+    private const double TimeSlack = 1e-5;
+
     internal enum WaitKind { None, NextFrame, Frames, Seconds, RealSeconds, FixedStep, EndOfFrame, Until, While, Async }
 
     /// <summary>Runs the routine up to its next wait. Exceptions stop it and are logged.</summary>
@@ -134,10 +136,11 @@ public sealed class Routine : IAsyncOperation
             case WaitKind.NextFrame:
             case WaitKind.Frames:
                 return true;
+            // a hair of slack so that 5 frames of 0.02 s count as 0.1 s despite float sums
             case WaitKind.Seconds:
-                return Time.TimeSinceStart >= WaitUntilTime;
+                return Time.TimeSinceStart >= WaitUntilTime - TimeSlack;
             case WaitKind.RealSeconds:
-                return Time.RealtimeSinceStartup >= WaitUntilTime;
+                return Time.RealtimeSinceStartup >= WaitUntilTime - TimeSlack;
             case WaitKind.Until:
                 return Check((Func<bool>)WaitObject!, true);
             case WaitKind.While:
