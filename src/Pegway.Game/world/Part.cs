@@ -1,3 +1,4 @@
+using Pegway.Engine.Audio;
 using Pegway.Engine.Scene;
 
 namespace Pegway.Game;
@@ -72,6 +73,10 @@ public partial class Part : Behaviour
     public string partCategory = "";
     /// <summary>True until <see cref="Init"/>: a template copy that never became live is not announced.</summary>
     public bool dontThrowEventOnDestroy = true;
+    public AudioClip? selectAudio;
+    public AudioClip? pickupAudio;
+    public AudioClip? dropAudio;
+    public AudioClip? trainGarageDropAudio;
     private string _cleanName = "";
     private bool _subscribed;
 
