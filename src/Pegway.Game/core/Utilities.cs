@@ -4,7 +4,7 @@ using Pegway.Engine.Scene;
 namespace Pegway.Game;
 
 /// <summary>Small geometric helpers shared by the subsystems.</summary>
-public static class Utilities
+public static partial class Utilities
 {
     /// <summary>The distance of two points seen from above: y is ignored.</summary>
     public static float DistanceXZ(Vector3 a, Vector3 b)
