@@ -70,7 +70,13 @@ public sealed class UserProfileManager : Behaviour
         var manager = Instance;
         if (profile != null && !manager.profiles.Any(p => ReferenceEquals(p, profile))) manager.profiles.Add(profile);
         var saved = manager.WriteList();
-        if (throwEvent && profile != null) ProfileServices.SavedProfile?.Invoke(profile, saved);
+        if (throwEvent && profile != null)
+        {
+            // The slots show the list as it is in memory, so they hear of every save; whether it
+            // reached the disk goes to those who ask (and to the log).
+            GameEventManager.ThrowSavedProfileEvent(profile);
+            ProfileServices.SavedProfile?.Invoke(profile, saved);
+        }
         return saved;
     }
 

@@ -13,6 +13,7 @@ public sealed class UserProfileTests : IDisposable
 
     public UserProfileTests()
     {
+        UserProfileManager.instance = null;
         // Each packaged world is told apart by the template name of its only part.
         foreach (var path in new[] { "Levels/Tutorial", "Levels/Level1", "Levels/Level2", "Levels/Level3", "Levels/Map1", "Levels/Map2", "Levels/Map3", "Levels/Map4", "Levels/Map5" })
             AssetLoader.RegisterValue(path, new LevelDataWrapper(WorldMarked(path)));
@@ -24,6 +25,7 @@ public sealed class UserProfileTests : IDisposable
         _host.Run(1);
         UserProfileManager.instance = null;
         ProfileServices.SavedProfile = null;
+        AssetLoader.Clear();
         _host.Dispose();
     }
 
@@ -244,6 +246,8 @@ public sealed class UserProfileTests : IDisposable
 public sealed class UserProfileManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(tempDataFolder: true);
+
+    public UserProfileManagerTests() => UserProfileManager.instance = null;
 
     public void Dispose()
     {
