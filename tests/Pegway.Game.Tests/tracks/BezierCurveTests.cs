@@ -194,4 +194,27 @@ public class BezierCurveTests
         curve.MakeUniformZ();
         Assert.Equal(2f / 3f, curve.points[1].Z, 5);
     }
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(9, 3)]
+    public void RayPointsOutsideThePathGiveItsNearerEnd(int index, int expected)
+    {
+        using var host = new HeadlessHost();
+        var curve = MakeCurve(QuarterTurn, new Vector3(0, 1, 0));
+        Assert.Equal(curve.Transform.TransformPoint(curve.RaycastPath[expected]), curve.GetRayPoint(index));
+    }
+
+    [Fact]
+    public void ACurveWithoutLengthStandsStillInsteadOfDividingByZero()
+    {
+        using var host = new HeadlessHost();
+        var p = new Vector3(1, 0, 1);
+        var curve = MakeCurve([p, p, p, p]);
+        Assert.Equal(0f, curve.GetGeneratedLength());
+        Assert.Equal(0f, curve.GetGeneratedVelocity());
+        Assert.Equal(p, curve.GetGeneratedPoint(0.5f, false));
+        Assert.Contains("Curve Curve has no length", host.Captured.Warnings);
+    }
 }
