@@ -90,6 +90,8 @@ public class SnapPoint : Behaviour
     public void InitAsGhost()
     {
         mTransform = Transform;
+        // a ghost is a copy of a live piece: the copy of a joint's link would point into the real graph
+        connectedSnapPoint = null;
         foreach (var child in Frame.Children.ToArray()) SceneObject.Destroy(child.SceneObject);
         graphics = null;
         invertedGraphics = null;

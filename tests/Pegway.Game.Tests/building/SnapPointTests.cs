@@ -32,9 +32,15 @@ public class SnapPointTests
         using var host = new HeadlessHost();
         using var track = new TrackFixture();
         var point = AddPoint(MakePart("Piece"), SnapType.Hole, Vector3.Zero, Vector3.UnitZ);
-        var old = point.graphics!;
-        point.InitAsGhost();
+        var partner = AddPoint(MakePart("Other"), SnapType.Peg, Vector3.Zero, -Vector3.UnitZ);
+        Join(point, partner);
+        var ghost = SceneObject.Instantiate(point.Part!.SceneObject).GetBehaviourInChildren<SnapPoint>()!;
+        var old = ghost.graphics!;
+        ghost.InitAsGhost();
         host.Run(1);
+        Assert.Null(ghost.ConnectedSnapPoint);
+        Assert.Same(partner, point.ConnectedSnapPoint);
+        point = ghost;
         Assert.True(old.IsDestroyed);
         Assert.Equal("GhostHole(Clone)", point.graphics!.Name);
         Assert.Equal("GhostPeg(Clone)", point.invertedGraphics!.Name);
