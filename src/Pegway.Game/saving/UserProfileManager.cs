@@ -44,6 +44,7 @@ public sealed class UserProfileManager : Behaviour
             return;
         }
         instance = this;
+        ZeviruIO.DeleteStaleTempFiles();
         profiles = LoadProfiles();
     }
 

@@ -134,6 +134,27 @@ public static class ZeviruIO
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files of atomic writes that a crash interrupted (".name.xxxxxxxx.tmp"
+    /// in the root folder). Only safe while nothing is being written, i.e. at start-up.
+    /// </summary>
+    public static void DeleteStaleTempFiles()
+    {
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(DataFolder.Path, "." + "*" + AtomicFile.TempSuffix))
+            {
+                try { File.Delete(path); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+        }
+    }
+
     private static void KeepAside(string? path)
     {
         if (path == null) return;
