@@ -8,14 +8,12 @@ namespace Pegway.Game;
 /// <summary>The profile's world list: naming, the world each entry opens, deletion, the tutorial.</summary>
 public sealed partial class UserProfile
 {
-    public const string idCounterPPKey = "ID_COUNTER_PPKEY";
-    public const string levelIDCounterPPKEY = "LEVELID_COUNTER_PPKEY";
-    public const string TutorialCompletedPPKeyPrefix = "TUTORIAL_COMPLETED_";
-    public const string TutorialMedalPPKeyPrefix = "TUTORIAL_MEDAL_";
+    public const string idCounterPPKey = StoredSettingsKeys.ID_COUNTER;
+    public const string levelIDCounterPPKEY = StoredSettingsKeys.LEVELID_COUNTER;
 
-    public bool HascompletedTutorial => StoredSettings.GetInt(TutorialCompletedPPKeyPrefix + userID) == 1;
+    public bool HascompletedTutorial => StoredSettingsKeys.HasCompletedTutorial(userID);
 
-    public bool HasBeenAwardedMedal => StoredSettings.GetInt(TutorialMedalPPKeyPrefix + userID) == 1;
+    public bool HasBeenAwardedMedal => StoredSettingsKeys.HasBeenAwardedMedal(userID);
 
     private int LevelCount => levels?.Count ?? 0;
 
@@ -165,10 +163,10 @@ public sealed partial class UserProfile
         if (levels.Count == 0) levels.Add(GetUniqueLevelName());
         else levels[0] = GetUniqueLevelName();
         selectedLevelIndex = 0;
-        StoredSettings.SetInt(TutorialCompletedPPKeyPrefix + userID, 1);
+        StoredSettings.SetInt(StoredSettingsKeys.TUTORIAL_COMPLETED_ + userID, 1);
     }
 
-    public void OnAwardedMedal() => StoredSettings.SetInt(TutorialMedalPPKeyPrefix + userID, 1);
+    public void OnAwardedMedal() => StoredSettings.SetInt(StoredSettingsKeys.TUTORIAL_MEDAL_ + userID, 1);
 
     public void PrintLevels()
     {
