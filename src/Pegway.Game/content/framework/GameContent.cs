@@ -39,16 +39,33 @@ public static partial class GameContent
         return all;
     }
 
+    /// <summary>
+    /// The connector ends a snap point shows (a peg, a hole, their ghosts) and the joint graphic
+    /// shown where a peg sits in a hole. Each is only a model.
+    /// </summary>
+    public static IReadOnlyList<(string Path, bool Ghost)> ConnectorEnds { get; } =
+    [
+        (PartCreator.partResourcePath + nameof(SnapType.Peg), false),
+        (PartCreator.partResourcePath + nameof(SnapType.Hole), false),
+        (PartCreator.partResourcePath + SnapPoint.GhostPrefix + nameof(SnapType.Peg), true),
+        (PartCreator.partResourcePath + SnapPoint.GhostPrefix + nameof(SnapType.Hole), true),
+        (SnapPointManager.ConnectionTemplate, false),
+    ];
+
+    private static void RegisterConnectorEnds()
+    {
+        foreach (var (path, ghost) in ConnectorEnds)
+            AssetLoader.RegisterTemplate(path, root => AddConnectorModel(root, path, ghost));
+    }
+
     // The materials and the connector ends' models come with the renderer files of this class.
     static partial void RegisterMaterials();
-    static partial void RegisterConnectorEnds();
-
-    /// <summary>Registers an object that is only a model (a connector end, a joint).</summary>
-    internal static void RegisterModelTemplate(string path, Action<SceneObject> build) => AssetLoader.RegisterTemplate(path, build);
+    static partial void AddConnectorModel(SceneObject root, string path, bool ghost);
 }
 
 /// <summary>Every kind of part the game declares, by category.</summary>
 public static class PartKinds
 {
-    public static IEnumerable<PartSpec> All() => TrackKinds.All();
+    public static IEnumerable<PartSpec> All() =>
+        [.. TrackKinds.All(), .. StationKinds.All(), .. SceneryKinds.All(), .. VehicleKinds.All(), .. PlayKinds.All()];
 }

@@ -16,8 +16,8 @@ public sealed class PartSpec(string category, string name)
     public string Category { get; } = category;
     public string Name { get; internal set; } = name;
 
-    /// <summary>The asset path of the template ("Parts/" + category + "/" + name).</summary>
-    public string Path => PartCreator.partResourcePath + Category + "/" + Name;
+    /// <summary>The asset path of the template: "Parts/" + category + "/" + name, or "Parts/" + name without a category (items).</summary>
+    public string Path => PartCreator.partResourcePath + (Category.Length == 0 ? Name : Category + "/" + Name);
 
     public bool CanFlip { get; set; }
     public bool FlipAfter360Rotation { get; set; }
