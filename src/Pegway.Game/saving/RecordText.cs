@@ -25,10 +25,14 @@ internal static class RecordText
         if (float.IsPositiveInfinity(value)) return "INF";
         if (float.IsNegativeInfinity(value)) return "-INF";
         if (value == 0f) return float.IsNegative(value) ? "-0" : "0";
-        var text = value.ToString("G7", Invariant);
-        var back = float.Parse(text, FloatStyle, Invariant);
+        // Whole numbers below 10^7 read the same in the general format as in plain digits.
+        if (MathF.Abs(value) < 1e7f && value == MathF.Truncate(value)) return ((int)value).ToString(Invariant);
+        Span<char> text = stackalloc char[32];
+        value.TryFormat(text, out var length, "G7", Invariant);
+        var g7 = text[..length];
+        var back = float.Parse(g7, FloatStyle, Invariant);
         return BitConverter.SingleToInt32Bits(back) == BitConverter.SingleToInt32Bits(value)
-            ? text
+            ? new string(g7)
             : value.ToString("G9", Invariant);
     }
 
