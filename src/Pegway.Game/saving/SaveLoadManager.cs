@@ -109,6 +109,13 @@ public sealed class SaveLoadManager : Behaviour
         if (ModeSwitchLinks.IsTutorialInProgress) return;
         var profile = UserProfileManager.ActiveProfile;
         if (profile == null || !profile.CanSaveSelectedLevel()) return;
+        // Without the parts group there is no world to save, and before the loaded world's parts
+        // exist the scene holds only part of it: saving then would replace the file with less.
+        if (GameController.PartsGroup == null || (instance.IsAlive() && instance!.selectedLevel != null))
+        {
+            Log.Warning("Autosave skipped: the world is not open");
+            return;
+        }
 
         var level = CreateLevelData();
         var entriesBefore = profile.levels?.Count ?? 0;

@@ -210,6 +210,27 @@ public sealed class SaveLoadManagerTests : IDisposable
     }
 
     [Fact]
+    public void AWorldIsNotSavedBeforeItsPartsExistOrWithoutItsScene()
+    {
+        ZeviruIO.SaveObject(PackagedWorld(), "1_LEVEL_7");
+        var before = File.ReadAllBytes(DataFile("1_LEVEL_7"));
+        var profile = ActiveProfile();
+        profile.levels![2] = "1_LEVEL_7";
+
+        SaveLoadManager.AutoSave(false);
+        new SceneObject("GameController").AddBehaviour<GameController>();
+        new SceneObject("SaveLoadManager").AddBehaviour<SaveLoadManager>();
+        // paused after the scene was set up but before its first frame made the parts
+        _host.Runtime.ApplicationPause(true);
+        Assert.Equal(before, File.ReadAllBytes(DataFile("1_LEVEL_7")));
+        Assert.Equal(["Autosave skipped: the world is not open", "Autosave skipped: the world is not open"], _host.Captured.Warnings);
+
+        _host.Run(1);
+        SaveLoadManager.AutoSave(false);
+        Assert.Equal(2, ZeviruIO.LoadObject<LevelData>("1_LEVEL_7")!.partsGroupObjects!.Count);
+    }
+
+    [Fact]
     public void WithoutAnActiveProfileNothingLoadsAndNothingSaves()
     {
         OpenWorld();
