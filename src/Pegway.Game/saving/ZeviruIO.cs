@@ -1,6 +1,7 @@
 using System.Text;
 using System.Xml;
 using Pegway.Engine.Diagnostics;
+using Pegway.Engine.Rendering;
 using Pegway.Engine.Storage;
 
 namespace Pegway.Game;
@@ -126,6 +127,48 @@ public static class ZeviruIO
             Log.Warning(e.ToString());
             KeepAside(path);
             return null;
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes the picture as a PNG file, replacing an old one whole; false when there is no picture,
+    /// its folder does not exist or the write fails.
+    /// </summary>
+    public static bool SaveImagePNG(Picture? texture, string? fileName, string pathInLocalFolder = "")
+    {
+        if (texture == null || texture.IsDestroyed || string.IsNullOrEmpty(fileName)) return false;
+        try
+        {
+            var path = GetFullPath(fileName, pathInLocalFolder);
+            if (path == null) return false;
+            if (!Directory.Exists(Path.GetDirectoryName(path)))
+            {
+                Log.Warning("Path does not exist: " + Path.GetDirectoryName(path));
+                return false;
+            }
+            return PictureCodec.SavePng(texture, path);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+            return false;
+        }
+    }
+
+    /// <summary>A new picture decoded from the file (of the file's size), or null when there is no such file or it is no picture.</summary>
+    public static Picture? LoadImage(string? fileName, string pathInLocalFolder = "")
+    {
+        if (string.IsNullOrEmpty(fileName)) return null;
+        try
+        {
+            var path = GetFullPath(fileName, pathInLocalFolder);
+            if (path == null || !File.Exists(path)) return null;
+            return PictureCodec.Load(path);
         }
         catch (Exception e)
         {
