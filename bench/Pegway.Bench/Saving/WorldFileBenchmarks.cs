@@ -25,8 +25,9 @@ public class WorldFileBenchmarks
         _bytes = RecordFormats.ToBytes(_world);
     }
 
+    /// <summary>The document as an autosave makes it (into the reused buffer, before the file write).</summary>
     [Benchmark]
-    public int Save() => RecordFormats.ToBytes(_world).Length;
+    public int Save() => RecordFormats.ToReusedBuffer(_world).Count;
 
     [Benchmark]
     public int Parse()

@@ -20,6 +20,22 @@ internal static class RecordFormats
         return RecordXmlWriter.Document(format.RootName, record, format.Write);
     }
 
+    /// <summary>
+    /// The document bytes in a buffer kept from one save to the next, so that autosaving a large
+    /// world does not allocate (and collect) a large array each time. Valid until the next call.
+    /// </summary>
+    public static ArraySegment<byte> ToReusedBuffer<T>(T record) where T : class
+    {
+        var format = Get<T>();
+        var stream = _buffer ??= new MemoryStream(64 * 1024);
+        stream.SetLength(0);
+        RecordXmlWriter.Document(stream, format.RootName, record, format.Write);
+        stream.TryGetBuffer(out var bytes);
+        return bytes;
+    }
+
+    [ThreadStatic] private static MemoryStream? _buffer;
+
     /// <summary>The record read from a document; throws XmlException or FormatException when it is not one.</summary>
     public static T FromStream<T>(Stream stream) where T : class
     {

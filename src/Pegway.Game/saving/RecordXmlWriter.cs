@@ -32,6 +32,13 @@ internal sealed class RecordXmlWriter
     public static byte[] Document<T>(string rootName, T record, Action<RecordXmlWriter, T> writeFields)
     {
         using var stream = new MemoryStream();
+        Document(stream, rootName, record, writeFields);
+        return stream.ToArray();
+    }
+
+    /// <summary>Writes the whole document into <paramref name="stream"/>.</summary>
+    public static void Document<T>(Stream stream, string rootName, T record, Action<RecordXmlWriter, T> writeFields)
+    {
         using (var xml = XmlWriter.Create(stream, Settings))
         {
             xml.WriteStartDocument();
@@ -42,7 +49,6 @@ internal sealed class RecordXmlWriter
             xml.WriteEndElement();
             xml.WriteEndDocument();
         }
-        return stream.ToArray();
     }
 
     public void Int(string name, int value) => _xml.WriteElementString(name, RecordText.FormatInt(value));

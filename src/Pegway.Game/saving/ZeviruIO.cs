@@ -96,8 +96,7 @@ public static class ZeviruIO
         {
             var path = GetFullPath(filename, pathInLocalFolder);
             if (path == null) return false;
-            var bytes = RecordFormats.ToBytes(objectToSave);
-            AtomicFile.WriteAllBytes(path, bytes);
+            AtomicFile.WriteAllBytes(path, RecordFormats.ToReusedBuffer(objectToSave));
             return true;
         }
         catch (Exception e)
