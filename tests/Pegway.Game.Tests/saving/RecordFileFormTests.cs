@@ -193,3 +193,23 @@ public class RecordFileFormTests
         Assert.Equal(expected, actual);
     }
 }
+
+public class PackagedWorldTextTests
+{
+    [Fact]
+    public void APackagedWorldIsReadFromItsTextAndWrittenBackTheSame()
+    {
+        var text = LevelDataWrapper.ToXml(SavedWorlds.TrainWorld());
+        Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<LevelData ", text);
+        var wrapper = LevelDataWrapper.FromXml(text, "Levels/Level1")!;
+        Assert.Equal(text, LevelDataWrapper.ToXml(wrapper.levelData!));
+    }
+
+    [Fact]
+    public void TextThatIsNotAWorldGivesNothingAndAWarning()
+    {
+        using var host = new Pegway.Engine.Hosting.HeadlessHost();
+        Assert.Null(LevelDataWrapper.FromXml("<LevelData>", "Levels/Map3"));
+        Assert.Single(host.Captured.Warnings, w => w.StartsWith("The packaged world Levels/Map3 is not a world: "));
+    }
+}
