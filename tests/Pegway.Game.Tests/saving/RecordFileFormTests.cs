@@ -213,3 +213,31 @@ public class PackagedWorldTextTests
         Assert.Single(host.Captured.Warnings, w => w.StartsWith("The packaged world Levels/Map3 is not a world: "));
     }
 }
+
+public class LevelDataTests
+{
+    [Fact]
+    public void ContainedPartsAreFoundByTheIndexTheirAppendReturned()
+    {
+        var level = new LevelData();
+        Assert.Null(level.GetContainedPartState(0));
+        Assert.Empty(level.GetPartStatesOfContainedPartStates());
+        var a = new ContainedPartStateData(0, new PartStateData { partPrefabName = "A" });
+        var b = new ContainedPartStateData(1, new PartStateData { partPrefabName = "B" });
+        Assert.Equal((0, 1), (level.AddContainedPartStateData(a), level.AddContainedPartStateData(b)));
+        Assert.Same(b, level.GetContainedPartState(1));
+        Assert.Null(level.GetContainedPartState(2));
+        Assert.Null(level.GetContainedPartState(-1));
+        Assert.Equal(["A", "B"], level.GetPartStatesOfContainedPartStates().Select(p => p!.partPrefabName));
+    }
+
+    [Fact]
+    public void AmountAdjustmentsByNameKeepTheFirstOfTwins()
+    {
+        var level = new LevelData { partAmountAdjustments = [new("Tree", "Nature", -2), null, new("Tree", "Nature", -5), new("Pond", "Water", -1)] };
+        var mods = level.GetPartAmountMods();
+        Assert.Equal(2, mods.Count);
+        Assert.Equal(-2, mods["Tree"].amountAdjustment);
+        Assert.Empty(new LevelData().GetPartAmountMods());
+    }
+}
