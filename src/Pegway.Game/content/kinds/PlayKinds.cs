@@ -51,6 +51,7 @@ public static class PlayKinds
             .Anchor("Hook", new Vector3(0, height - 0.4f, 1.6f))
             .Anchor("CameraView", new Vector3(-2f, height + 1f, -2f), 45f);
         spec.With<Crane>().With<CameraView>();
+        spec.Model = () => PlayModels.Crane(name, height);
         return spec;
     }
 
@@ -68,6 +69,7 @@ public static class PlayKinds
             spec.Anchor("Cabin" + i, new Vector3(0, radius + 0.4f + radius * MathF.Cos(a), 0) + new Vector3(radius * MathF.Sin(a), 0, 0));
         }
         spec.With<Carousel>().With<CameraView>();
+        spec.Model = () => PlayModels.FerrisWheel(spec);
         return spec;
     }
 
@@ -76,6 +78,7 @@ public static class PlayKinds
         var spec = new PartSpec(CargoCategory, name) { Layer = LayerName.Cargo }
             .Body(new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
         spec.With<PartMover>().With<Cargo>().With<PartClicker>();
+        spec.Model = () => PlayModels.Cargo(name, color);
         return spec;
     }
 
@@ -85,6 +88,7 @@ public static class PlayKinds
         var spec = new PartSpec("", nameof(ConsumableItemType.Hay)) { Layer = LayerName.Cargo }
             .Body(new Vector3(0, 0.12f, 0), new Vector3(0.4f, 0.24f, 0.4f));
         spec.With<PartMover>().With<ConsumableItem>();
+        spec.Model = PlayModels.HayPile;
         return spec;
     }
 
@@ -95,6 +99,7 @@ public static class PlayKinds
             .Body(new Vector3(0, look.Height / 2f, 0), size)
             .Anchor("Bubble", new Vector3(0, look.Height + 0.4f, 0));
         spec.With<PartMover>().With<Character>().With<PartClicker>();
+        spec.Model = () => CharacterModels.Character(name, look);
         return spec;
     }
 }

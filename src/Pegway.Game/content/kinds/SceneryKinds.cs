@@ -45,14 +45,19 @@ public static class SceneryKinds
             .CollisionBox(new Vector3(0, size.Y / 2f, 0), size - new Vector3(0.1f, 0.1f, 0.1f))
             .Anchor("Door", new Vector3(0, 0, -size.Z / 2f - 0.3f), 180f)
             .With<Location>();
+        spec.Model = () => SceneryModels.Building(name, size);
         spec.Colliders.Add(new ColliderSpec("Roof", new BoxSpec(new Vector3(0, size.Y * 0.85f, 0), new Vector3(size.X, size.Y * 0.3f, size.Z)), LayerName.Roof));
         return spec;
     }
 
-    private static PartSpec Plant(string name, float radius, float height) =>
-        Placeable(Nature, name)
+    private static PartSpec Plant(string name, float radius, float height)
+    {
+        var spec = Placeable(Nature, name)
             .Body(new Vector3(0, height / 2f, 0), new Vector3(radius * 2f, height, radius * 2f))
             .CollisionBox(new Vector3(0, height / 2f, 0), new Vector3(radius * 1.2f, height, radius * 1.2f));
+        spec.Model = () => SceneryModels.Plant(name, radius, height);
+        return spec;
+    }
 
     private static PartSpec GroundTile(string name, GroundType ground)
     {
@@ -62,6 +67,7 @@ public static class SceneryKinds
             RotationSteps = [],
             Layer = ground == GroundType.Water ? LayerName.Water : LayerName.Ground,
             Touch = new BoxSpec(new Vector3(0, 0.02f, 0), new Vector3(1f, 0.04f, 1f)),
+            Model = () => SceneryModels.Tile(ground),
         };
         spec.With<PartMover>().With<CollisionDetectionHelper>();
         if (ground == GroundType.Water)

@@ -27,8 +27,7 @@ public static class StationKinds
         var spec = TrackKinds.StraightPiece(Stations, name, Length, 0f);
         var side = 0.45f + platformWidth / 2f;
         spec.Touch = new BoxSpec(new Vector3(platformWidth / 2f, 0.4f, Length / 2f), new Vector3(0.9f + platformWidth, 0.8f, Length));
-        spec.Shadow = new Vector2(0.9f + platformWidth, Length);
-        spec.ShadowCenter = new Vector3(platformWidth / 2f, 0, Length / 2f);
+        spec.Model = () => TrackModels.Piece(name, spec, b => StationModels.Extras(b, name, Length, platformWidth));
         spec.CollisionBox(new Vector3(side, 0.4f, Length / 2f), new Vector3(platformWidth - 0.1f, 0.8f, Length - 0.4f));
         spec.CanFlip = true;
         spec.Anchor("Waiting0", new Vector3(side, 0.2f, Length / 2f - 0.6f))
@@ -47,6 +46,7 @@ public static class StationKinds
             .Anchor("BeamRight", new Vector3(1.2f, 0.5f, Length / 2f + 0.9f), 180f);
         // cars drive across it in play mode
         spec.CollidesWithCarInPlayMode = false;
+        spec.Model = () => TrackModels.Piece("RoadCrossing", spec, b => StationModels.RoadCrossing(b, Length));
         return spec;
     }
 }

@@ -49,8 +49,9 @@ public static class TrackKinds
             .StartHole(y, LevelOf(y))
             .Snap("SnapEnd", SnapType.Peg, new Vector3(0, y, length), 0f, LevelOf(y))
             .Curve("Curve", Straight(length, y), 0, 1)
-            .Body(new Vector3(0, y * 0.5f + 0.1f, length / 2f), new Vector3(0.9f, y + 0.3f, length))
+            .Body(new Vector3(0, y * 0.5f + 0.1f, length / 2f), new Vector3(0.9f, y + 0.3f, length), shadow: y > 0f)
             .CollisionBox(new Vector3(0, y * 0.5f + 0.1f, length / 2f), new Vector3(0.7f, y + 0.2f, length - 0.3f));
+        spec.Model = () => TrackModels.Piece(name, spec);
         return spec;
     }
 
@@ -60,9 +61,10 @@ public static class TrackKinds
             .StartHole(y, LevelOf(y))
             .Snap("SnapEnd", SnapType.Peg, new Vector3(radius, y, radius), 90f, LevelOf(y))
             .Curve("Curve", QuarterTurn(radius, y), 0, 1)
-            .Body(new Vector3(radius / 2f, y * 0.5f + 0.1f, radius / 2f), new Vector3(radius + 0.9f, y + 0.3f, radius + 0.9f));
+            .Body(new Vector3(radius / 2f, y * 0.5f + 0.1f, radius / 2f), new Vector3(radius + 0.9f, y + 0.3f, radius + 0.9f), shadow: false);
         spec.CanFlip = true;
         spec.FlipAfter360Rotation = true;
+        spec.Model = () => TrackModels.Piece(name, spec);
         AddArcBoxes(spec, radius, y);
         return spec;
     }
@@ -84,11 +86,12 @@ public static class TrackKinds
             .StartHole()
             .Snap("SnapEnd", SnapType.Peg, new Vector3(1, 0, 4), 0f)
             .Curve("Curve", SideStep(4f, 1f), 0, 1)
-            .Body(new Vector3(0.5f, 0.1f, 2f), new Vector3(1.9f, 0.3f, 4f))
+            .Body(new Vector3(0.5f, 0.1f, 2f), new Vector3(1.9f, 0.3f, 4f), shadow: false)
             .CollisionBox(new Vector3(0, 0.1f, 0.8f), new Vector3(0.7f, 0.2f, 1.3f))
             .CollisionBox(new Vector3(0.5f, 0.1f, 2f), new Vector3(0.9f, 0.2f, 1.2f))
             .CollisionBox(new Vector3(1, 0.1f, 3.2f), new Vector3(0.7f, 0.2f, 1.3f));
         spec.CanFlip = true;
+        spec.Model = () => TrackModels.Piece("SBend", spec);
         return spec;
     }
 
@@ -101,9 +104,10 @@ public static class TrackKinds
             .Snap("SnapTurn", SnapType.Peg, new Vector3(SwitchRadius, 0, SwitchRadius), 90f)
             .Curve("CurveStraight", Straight(4f), 0, 1)
             .Curve("CurveTurn", QuarterTurn(SwitchRadius), 0, 2)
-            .Body(new Vector3(SwitchRadius / 2f, 0.1f, 2f), new Vector3(SwitchRadius + 0.9f, 0.3f, 4.9f))
+            .Body(new Vector3(SwitchRadius / 2f, 0.1f, 2f), new Vector3(SwitchRadius + 0.9f, 0.3f, 4.9f), shadow: false)
             .CollisionBox(new Vector3(0, 0.1f, 2f), new Vector3(0.7f, 0.2f, 3.7f))
             .With<TrackSwitch>();
+        spec.Model = () => TrackModels.Piece("Switch", spec, b => b.Lever(-1f));
         AddArcBoxes(spec, SwitchRadius, 0f);
         return spec;
     }
@@ -117,9 +121,10 @@ public static class TrackKinds
             .Snap("SnapEast", SnapType.Peg, new Vector3(2, 0, 0), 90f)
             .Curve("CurveNorth", [new(0, 0, -2), new(0, 0, -2f / 3f), new(0, 0, 2f / 3f), new(0, 0, 2)], 0, 1)
             .Curve("CurveEast", [new(-2, 0, 0), new(-2f / 3f, 0, 0), new(2f / 3f, 0, 0), new(2, 0, 0)], 2, 3)
-            .Body(new Vector3(0, 0.1f, 0), new Vector3(4f, 0.3f, 4f))
+            .Body(new Vector3(0, 0.1f, 0), new Vector3(4f, 0.3f, 4f), shadow: false)
             .CollisionBox(new Vector3(0, 0.1f, 0), new Vector3(0.7f, 0.2f, 3.7f))
             .CollisionBox(new Vector3(0, 0.1f, 0), new Vector3(3.7f, 0.2f, 0.7f));
+        spec.Model = () => TrackModels.Piece("Crossing", spec);
         return spec;
     }
 
@@ -128,8 +133,9 @@ public static class TrackKinds
     {
         var spec = Piece(Tracks, "BufferStop")
             .StartHole()
-            .Body(new Vector3(0, 0.25f, 0.5f), new Vector3(0.9f, 0.5f, 1f))
+            .Body(new Vector3(0, 0.25f, 0.5f), new Vector3(0.9f, 0.5f, 1f), shadow: false)
             .CollisionBox(new Vector3(0, 0.2f, 0.55f), new Vector3(0.7f, 0.3f, 0.8f));
+        spec.Model = () => TrackModels.Piece("BufferStop", spec, b => b.Buffer(0.8f));
         return spec;
     }
 
@@ -139,8 +145,9 @@ public static class TrackKinds
             .StartHole()
             .Snap("SnapEnd", SnapType.Peg, new Vector3(0, HighLevel, 6), 0f, SnapPointType.High)
             .Curve("Curve", Climb(6f, HighLevel), 0, 1)
-            .Body(new Vector3(0, 0.6f, 3f), new Vector3(0.9f, 1.2f, 6f))
+            .Body(new Vector3(0, 0.6f, 3f), new Vector3(0.9f, 1.2f, 6f), shadow: false)
             .CollisionBox(new Vector3(0, 0.5f, 3f), new Vector3(0.7f, 1f, 5.7f));
+        spec.Model = () => TrackModels.Piece("Ramp", spec);
         return spec;
     }
 }

@@ -76,7 +76,7 @@ public static class VehicleKinds
 
     private static PartSpec RailVehicle(string category, string name, float length)
     {
-        var spec = new PartSpec(category, name) { Layer = LayerName.Vehicle, RotationSteps = [180f] }
+        var spec = new PartSpec(category, name) { Layer = LayerName.Vehicle, RotationSteps = [180f], ModelOffset = new Vector3(0, TrackModels.Height, 0) }
             .Body(new Vector3(0, 0.55f, 0), new Vector3(0.9f, 1f, length))
             .Anchor("CameraView", new Vector3(0, 1.5f, -0.2f));
         return spec;
@@ -87,6 +87,7 @@ public static class VehicleKinds
         var spec = RailVehicle(Locomotives, name, LocomotiveLength)
             .Anchor("Driver", new Vector3(0, 0.55f, -0.45f))
             .Anchor("Chimney", new Vector3(0, 1.35f, 0.5f));
+        spec.Model = () => VehicleModels.Locomotive(name, style, look);
         spec.With<PartMover>().With<MotorizedVehicle>().With<PathingAI>().With<CameraView>().With<PartClicker>();
         return spec;
     }
@@ -94,6 +95,7 @@ public static class VehicleKinds
     private static PartSpec Wagon(string name, WagonKind kind, VehicleLook look)
     {
         var spec = RailVehicle(Wagons, name, WagonLength);
+        spec.Model = () => VehicleModels.Wagon(name, kind, look);
         spec.With<PartMover>().With<Vehicle>().With<FollowerAI>().With<PartClicker>();
         switch (kind)
         {
@@ -119,6 +121,7 @@ public static class VehicleKinds
             .Body(new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.8f, 1.4f))
             .Anchor("Seat0", new Vector3(0, 0.4f, -0.1f))
             .Anchor("CameraView", new Vector3(0, 1.3f, -0.4f));
+        spec.Model = () => VehicleModels.Car(name, look, offRoad);
         foreach (var (x, z) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
             spec.Anchor(z > 0 ? (x < 0 ? "WheelFrontLeft" : "WheelFrontRight") : (x < 0 ? "WheelRearLeft" : "WheelRearRight"), new Vector3(x * 0.42f, 0.18f, z * 0.45f));
         spec.With<PartMover>().With<LandVehicle>().With<CharacterContainer>().With<CameraView>().With<PartClicker>();
