@@ -73,6 +73,7 @@ public class ContentValidationTests
             var listed = kinds.Select(k => k.partCategory + "/" + k.partPrefabName).ToHashSet();
             var unlisted = GameContent.Specs.Where(s => !s.IsMirrored && s.Category.Length > 0 && !listed.Contains(s.Category + "/" + s.Name)).Select(s => s.Path);
             Assert.Empty(unlisted);
+            Assert.All(kinds, k => Assert.NotNull(k.menuIcon));
         }
         finally
         {

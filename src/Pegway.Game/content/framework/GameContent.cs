@@ -19,7 +19,7 @@ public static partial class GameContent
     public static void RegisterAll()
     {
         RegisterMaterials();
-        AssetLoader.Register(PartDatabase.AssetPath, CatalogueReader.ReadPackaged);
+        AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var spec in Specs) RegisterTemplate(spec);
         RegisterConnectorEnds();
     }
