@@ -54,3 +54,30 @@ public class ModelTests
         Assert.Equal(a.Bounds.Max.Z, b.Bounds.Max.Z, 4);
     }
 }
+
+public class WaterTileGraphicsTests
+{
+    [Theory]
+    [InlineData(0, 4, 0)]       // alone: a shore on every side
+    [InlineData(255, 0, 0)]     // open water all round
+    [InlineData(64 + 16, 2, 1)] // water above and to the left, dry between them: a sandy inner corner
+    [InlineData(64 + 16 + 128, 2, 0)]
+    [InlineData(8 + 16, 2, 0)]  // a channel from left to right
+    public void Shores_follow_the_dry_sides_and_corners(int key, int sides, int corners)
+    {
+        var lone = WaterTileGraphics.Model(0, 0f).VertexCount;
+        var open = WaterTileGraphics.Model(255, 0f).VertexCount;
+        var side = (lone - open) / 4;
+        var corner = WaterTileGraphics.Model(64 + 16, 0f).VertexCount - open - 2 * side;
+        Assert.Equal(open + sides * side + corners * corner, WaterTileGraphics.Model((byte)key, 0f).VertexCount);
+    }
+
+    [Fact]
+    public void Map_names_a_graphic_for_every_key_the_water_can_make()
+    {
+        var (keys, names) = WaterTileGraphics.Map();
+        Assert.Equal(256, keys.Distinct().Count());
+        Assert.Equal(keys.Count, names.Count);
+        Assert.Equal("Water80", names[keys.IndexOf(80)]);
+    }
+}

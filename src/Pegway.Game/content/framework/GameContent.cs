@@ -18,7 +18,7 @@ public static partial class GameContent
 
     public static void RegisterAll()
     {
-        RegisterMaterials();
+        RegisterDrawnAssets();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var spec in Specs) RegisterTemplate(spec);
         RegisterConnectorEnds();
@@ -58,8 +58,8 @@ public static partial class GameContent
             AssetLoader.RegisterTemplate(path, root => AddConnectorModel(root, path, ghost));
     }
 
-    // The materials and the connector ends' models come with the renderer files of this class.
-    static partial void RegisterMaterials();
+    // The materials, the water tile graphics and the connector ends' models come with the renderer files of this class.
+    static partial void RegisterDrawnAssets();
     static partial void AddConnectorModel(SceneObject root, string path, bool ghost);
 }
 

@@ -105,21 +105,6 @@ public static class SceneryModels
             b.RoundedBox(new Vector3(0, 0.02f, 0), new Vector3(0.98f, 0.04f, 0.98f), 0.015f, 2, Palette.GrassDark);
             return;
         }
-        b.WaterTile(shoreTop: true, shoreBottom: true, shoreLeft: true, shoreRight: true);
+        b.Merge(WaterTileGraphics.Model(0, 0f));
     });
-
-    /// <summary>Water with a sandy shore on each side that has no water beside it.</summary>
-    public static MeshBuilder WaterTile(this MeshBuilder b, bool shoreTop, bool shoreBottom, bool shoreLeft, bool shoreRight)
-    {
-        const float shore = 0.16f;
-        b.Box(new Vector3(0, 0.025f, 0), new Vector3(1f, 0.05f, 1f), Palette.Water);
-        if (shoreTop) b.RoundedBox(new Vector3(0, 0.035f, 0.5f - shore / 2f), new Vector3(1f, 0.07f, shore), 0.02f, 2, Palette.Sand);
-        if (shoreBottom) b.RoundedBox(new Vector3(0, 0.035f, -0.5f + shore / 2f), new Vector3(1f, 0.07f, shore), 0.02f, 2, Palette.Sand);
-        if (shoreLeft) b.RoundedBox(new Vector3(-0.5f + shore / 2f, 0.035f, 0), new Vector3(shore, 0.07f, 1f), 0.02f, 2, Palette.Sand);
-        if (shoreRight) b.RoundedBox(new Vector3(0.5f - shore / 2f, 0.035f, 0), new Vector3(shore, 0.07f, 1f), 0.02f, 2, Palette.Sand);
-        // a few light ripples
-        b.Box(new Vector3(-0.12f, 0.052f, 0.1f), new Vector3(0.22f, 0.004f, 0.03f), new Color(0.6f, 0.82f, 0.98f));
-        b.Box(new Vector3(0.14f, 0.052f, -0.12f), new Vector3(0.18f, 0.004f, 0.03f), new Color(0.6f, 0.82f, 0.98f));
-        return b;
-    }
 }
