@@ -1,5 +1,6 @@
 using Pegway.Engine.Assets;
 using Pegway.Engine.Hosting;
+using Pegway.Engine.Physics;
 using Pegway.Engine.Scene;
 using Path = Vexa.Path;
 
@@ -36,6 +37,9 @@ public class ContentValidationTests
                 }
                 if (template.Behaviours[0] != part) problems.Add(path + ": the Part is not the root's first behaviour");
                 if (part.graphics == null) problems.Add(path + ": no graphics object");
+                var touch = template.Transform.Find(TemplateAssembler.TouchColliderName)?.SceneObject;
+                if (touch?.GetBehaviour<Collider>() is not { IsTrigger: false }) problems.Add(path + ": no solid touch collider");
+                else if (touch.Layer != template.Layer) problems.Add(path + ": the touch collider is not on the part's layer");
                 if (part.canFlip && !template.Name.EndsWith(Part.FLIP_SUFFIX) && !AssetLoader.Exists(path + Part.FLIP_SUFFIX))
                     problems.Add(path + ": can flip but has no twin");
                 if (template.Name.EndsWith(Part.FLIP_SUFFIX) && !AssetLoader.Exists(path[..^Part.FLIP_SUFFIX.Length]))
@@ -79,6 +83,18 @@ public class ContentValidationTests
         {
             AssetLoader.Clear();
         }
+    }
+
+    [Fact]
+    public void Game_layers_are_named_once_each_on_layers_of_their_own()
+    {
+        GameLayers.NameAll();
+        GameLayers.NameAll();
+        string[] names = [LayerName.Default, LayerName.Vehicle, LayerName.LandVehicle, LayerName.Character, LayerName.Cargo,
+            LayerName.BuildMode, LayerName.Water, LayerName.Roof, LayerName.Ground, "UI"];
+        var layers = names.Select(LayerNames.NameToLayer).ToList();
+        Assert.DoesNotContain(-1, layers);
+        Assert.Equal(layers.Count, layers.Distinct().Count());
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public sealed class TemplateTree(SceneObject root, Part part, PartSpec spec)
     public PartSpec Spec { get; } = spec;
     public SceneObject? Graphics { get; internal set; }
     public SnapPoint[] SnapPoints { get; internal set; } = [];
+    public Pegway.Engine.Physics.Collider? TouchCollider { get; internal set; }
+    public List<Pegway.Engine.Physics.Collider> CollisionBoxes { get; } = [];
     public List<TrackCurveBuilder.CurvePaths> Curves { get; } = [];
     private readonly Dictionary<string, Transform> _anchors = new(StringComparer.Ordinal);
 
