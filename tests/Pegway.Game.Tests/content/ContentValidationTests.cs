@@ -40,6 +40,7 @@ public class ContentValidationTests
                 var touch = template.Transform.Find(TemplateAssembler.TouchColliderName)?.SceneObject;
                 if (touch?.GetBehaviour<Collider>() is not { IsTrigger: false }) problems.Add(path + ": no solid touch collider");
                 else if (touch.Layer != template.Layer) problems.Add(path + ": the touch collider is not on the part's layer");
+                if (part.touchCollider == null || part.touchCollider.SceneObject != touch) problems.Add(path + ": the part does not name its touch collider");
                 if (part.canFlip && !template.Name.EndsWith(Part.FLIP_SUFFIX) && !AssetLoader.Exists(path + Part.FLIP_SUFFIX))
                     problems.Add(path + ": can flip but has no twin");
                 if (template.Name.EndsWith(Part.FLIP_SUFFIX) && !AssetLoader.Exists(path[..^Part.FLIP_SUFFIX.Length]))

@@ -12,6 +12,7 @@ public static partial class TemplateAssembler
         tree.Root.Layer = GameLayers.Of(spec.Layer);
         var touch = Box(tree.Root, TouchColliderName, spec.Touch, spec.Layer, isTrigger: false);
         tree.TouchCollider = touch;
+        tree.Part.touchCollider = touch;
         foreach (var c in spec.Colliders)
         {
             var box = Box(tree.Root, c.Name, c.Box, c.Layer, c.IsTrigger);
