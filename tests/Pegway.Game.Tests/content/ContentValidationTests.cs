@@ -37,6 +37,7 @@ public class ContentValidationTests
                 }
                 if (template.Behaviours[0] != part) problems.Add(path + ": the Part is not the root's first behaviour");
                 if (part.graphics == null) problems.Add(path + ": no graphics object");
+                if (part.pickupAudio == null || part.dropAudio == null || part.selectAudio == null) problems.Add(path + ": a sound is missing");
                 var touch = template.Transform.Find(TemplateAssembler.TouchColliderName)?.SceneObject;
                 if (touch?.GetBehaviour<Collider>() is not { IsTrigger: false }) problems.Add(path + ": no solid touch collider");
                 else if (touch.Layer != template.Layer) problems.Add(path + ": the touch collider is not on the part's layer");

@@ -19,6 +19,7 @@ public static partial class GameContent
     public static void RegisterAll()
     {
         GameLayers.NameAll();
+        PartSounds.Register();
         RegisterDrawnAssets();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var spec in Specs) RegisterTemplate(spec);

@@ -53,6 +53,11 @@ public sealed class PartSpec(string category, string name)
     public List<AnchorSpec> Anchors { get; } = [];
     public List<BehaviourSpec> Behaviours { get; } = [];
 
+    /// <summary>Asset paths of the sounds on selection, pick-up and drop (also the drop in the train garage).</summary>
+    public string? SelectSound { get; set; } = PartSounds.Select;
+    public string? PickupSound { get; set; } = PartSounds.Pickup;
+    public string? DropSound { get; set; } = PartSounds.Drop;
+
     /// <summary>The point aligned to the grid; null leaves the part's first snap point to decide.</summary>
     public Vector3? GridReference { get; set; }
 

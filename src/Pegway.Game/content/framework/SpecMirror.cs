@@ -47,6 +47,9 @@ public static class SpecMirror
             ShadowCenter = Point(spec.ShadowCenter),
             Touch = Box(spec.Touch),
             GridReference = spec.GridReference is { } g ? Point(g) : null,
+            SelectSound = spec.SelectSound,
+            PickupSound = spec.PickupSound,
+            DropSound = spec.DropSound,
         };
         foreach (var c in spec.Colliders) twin.Colliders.Add(c with { Box = Box(c.Box) });
         foreach (var s in spec.SnapPoints) twin.SnapPoints.Add(s with { Position = Point(s.Position), Yaw = Yaw(s.Yaw) });

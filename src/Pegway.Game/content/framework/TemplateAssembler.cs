@@ -27,6 +27,10 @@ public static partial class TemplateAssembler
         part.gridScale = spec.GridScale;
         part.collidesWithCarInPlayMode = spec.CollidesWithCarInPlayMode;
         part.partCategory = spec.Category;
+        part.selectAudio = PartSounds.Load(spec.SelectSound);
+        part.pickupAudio = PartSounds.Load(spec.PickupSound);
+        part.dropAudio = PartSounds.Load(spec.DropSound);
+        part.trainGarageDropAudio = part.dropAudio;
         var tree = new TemplateTree(root, part, spec);
 
         var graphics = Child(root, GraphicsName);

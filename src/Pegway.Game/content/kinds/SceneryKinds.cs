@@ -68,6 +68,7 @@ public static class SceneryKinds
             Layer = ground == GroundType.Water ? LayerName.Water : LayerName.Ground,
             Touch = new BoxSpec(new Vector3(0, 0.02f, 0), new Vector3(1f, 0.04f, 1f)),
             Model = () => SceneryModels.Tile(ground),
+            DropSound = ground == GroundType.Water ? PartSounds.Splash : PartSounds.Drop,
         };
         spec.With<PartMover>().With<CollisionDetectionHelper>();
         if (ground == GroundType.Water)

@@ -88,6 +88,7 @@ public static class VehicleKinds
             .Anchor("Driver", new Vector3(0, 0.55f, -0.45f))
             .Anchor("Chimney", new Vector3(0, 1.35f, 0.5f));
         spec.Model = () => VehicleModels.Locomotive(name, style, look);
+        spec.SelectSound = PartSounds.Whistle;
         spec.With<PartMover>().With<MotorizedVehicle>().With<PathingAI>().With<CameraView>().With<PartClicker>();
         return spec;
     }
