@@ -25,7 +25,13 @@ public static class StationModels
                 var edge = side - platformWidth / 2f + 0.15f;
                 foreach (var z in new[] { 0.5f, length - 0.5f })
                     b.Cylinder(new Vector3(edge, 0.65f, z), 0.04f, 0.7f, 10, color: Palette.White);
-                b.RoundedBox(new Vector3((edge + house.X - 0.3f) / 2f, 1.02f, length / 2f), new Vector3(house.X - 0.3f - edge + 0.3f, 0.05f, length - 0.7f), 0.02f, 2, Palette.White);
+                // a striped awning, sloping down towards the track
+                var awningWidth = house.X - 0.3f - edge + 0.25f;
+                var panels = 7;
+                var panel = (length - 0.7f) / panels;
+                for (var i = 0; i < panels; i++)
+                    b.Box(Vector3.Zero, new Vector3(awningWidth, 0.04f, panel), i % 2 == 0 ? Palette.Red : Palette.White,
+                        Matrix4x4.CreateRotationZ(0.18f) * Place.At(new Vector3((edge + house.X - 0.3f) / 2f, 1.02f, 0.35f + panel * (i + 0.5f))));
                 Clock(b, new Vector3(edge, 1.2f, 0.5f));
                 break;
             case "StationSmall":
