@@ -9,6 +9,13 @@ public partial class Part
     public Collider? touchCollider;
     public Collider[] additionalTouchColliders = [];
 
+    partial void RegisterTouchColliders()
+    {
+        // a missing touch collider is refused by the registry with its warning; the part goes on
+        ReferenceManager.RegisterTouchCollider(this, touchCollider);
+        foreach (var c in additionalTouchColliders) ReferenceManager.RegisterTouchCollider(this, c);
+    }
+
     partial void UnregisterAllColliders()
     {
         foreach (var c in SceneObject.GetBehavioursInChildren<Collider>(includeInactive: true))

@@ -86,6 +86,30 @@ public class ReferenceManagerTests
     }
 
     [Fact]
+    public void ALivePartRegistersItsTouchCollidersAndForgetsThemOnDestruction()
+    {
+        using var host = new HeadlessHost();
+        var (part, touch) = PartWithCollider("Loco");
+        var extraObj = new SceneObject("Cab");
+        extraObj.Transform.SetParent(part.Transform, ReparentMode.KeepWorld);
+        var extra = extraObj.AddBehaviour<BoxCollider>();
+        var inner = new SceneObject("Detector");
+        inner.Transform.SetParent(part.Transform, ReparentMode.KeepWorld);
+        var collision = inner.AddBehaviour<BoxCollider>();
+        part.touchCollider = touch;
+        part.additionalTouchColliders = [extra];
+        part.Init(null, null);
+        ReferenceManager.RegisterCollisionCollider(part, collision);
+        Assert.True(ReferenceManager.IsTouchCollider(touch) && ReferenceManager.IsTouchCollider(extra));
+
+        SceneObject.Destroy(part.SceneObject);
+        host.Run(1);
+        Assert.Null(ReferenceManager.GetPart(touch));
+        Assert.Null(ReferenceManager.GetPart(extra.InstanceId));
+        Assert.Null(ReferenceManager.GetPart(collision));
+    }
+
+    [Fact]
     public void ADestroyedOwnerNoLongerAnswersAndGivesWayToANewOne()
     {
         using var host = new HeadlessHost();
