@@ -4,10 +4,10 @@ using Pegway.Engine.Rendering;
 namespace Pegway.Game;
 
 /// <summary>
-/// The build menu's icons until they are rendered from each part's own model: a rounded tile in
-/// the colour of the kind's category, shared by the kinds of that category.
+/// The build menu's icons: each kind's own model rendered on its category's colour, or, where
+/// nothing can render (headless runs), a rounded tile in that colour shared by the category.
 /// </summary>
-public static class MenuIcons
+public static partial class MenuIcons
 {
     public const int Size = 96;
 
@@ -24,11 +24,23 @@ public static class MenuIcons
         for (var i = 0; i < database.partCategories.Count; i++)
         {
             var category = database.partCategories[i];
-            var tile = Tile(category.categoryName, CategoryColors[i % CategoryColors.Length]);
-            foreach (var part in category.parts) part.menuIcon ??= tile;
+            var color = CategoryColors[i % CategoryColors.Length];
+            var tile = Tile(category.categoryName, color);
+            foreach (var part in category.parts)
+                part.menuIcon ??= RenderIcon(PartCreator.partResourcePath + category.categoryName + "/" + part.partPrefabName, color) ?? tile;
         }
         return database;
     }
+
+    // drawn from the model by the renderer's files of this class; none without them
+    private static Sprite? RenderIcon(string templatePath, Color background)
+    {
+        Sprite? icon = null;
+        RenderFromModel(templatePath, background, ref icon);
+        return icon;
+    }
+
+    static partial void RenderFromModel(string templatePath, Color background, ref Sprite? icon);
 
     public static Sprite Tile(string name, Color color)
     {

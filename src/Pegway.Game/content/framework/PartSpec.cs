@@ -14,7 +14,7 @@ namespace Pegway.Game;
 public sealed class PartSpec(string category, string name)
 {
     public string Category { get; } = category;
-    public string Name { get; internal set; } = name;
+    public string Name { get; } = name;
 
     /// <summary>The asset path of the template: "Parts/" + category + "/" + name, or "Parts/" + name without a category (items).</summary>
     public string Path => PartCreator.partResourcePath + (Category.Length == 0 ? Name : Category + "/" + Name);
