@@ -49,6 +49,10 @@ public class PackagedWorldTests
             AssertSamePlacements(generated.Level.vehiclesGroupObjects!, vehicles);
             Assert.NotEmpty(generated.Joints);
 
+            // saved again at once, the world is the stored one: restoring moved and changed nothing
+            // (the labels are kept by the tutorial's own label behaviour, so they are left out here)
+            Assert.Equal(Unlabelled(LevelDataWrapper.FromXml(PackagedWorlds.Text(path), path)!.levelData!), Unlabelled(SaveLoadManager.CreateLevelData()));
+
             JoinLinedUpEnds(parts);
             Assert.Equal(generated.Joints.Select(Ordered).ToHashSet(), JointsOf(parts));
             Assert.Empty(Overlaps(parts, vehicles));
@@ -158,6 +162,12 @@ public class PackagedWorldTests
         {
             AssetLoader.Clear();
         }
+    }
+
+    private static string Unlabelled(LevelData level)
+    {
+        foreach (var record in level.partsGroupObjects!.Concat(level.vehiclesGroupObjects!)) record!.tutorialLabel = null;
+        return LevelDataWrapper.ToXml(level);
     }
 
     private static void AssertSamePlacements(List<PartStateData?> records, List<Part> parts)
