@@ -1,0 +1,96 @@
+using Pegway.Engine.Math;
+using Pegway.Engine.Scene;
+
+namespace Pegway.Game;
+
+/// <summary>
+/// Turns a <see cref="PartSpec"/> into a part template's object tree, in the order a part expects:
+/// the <see cref="Part"/> on the root, the model under "Graphics", the shadow, the touch collider
+/// and further colliders, the snap points, the curves with their two paths each, the anchors, and
+/// last the behaviours, so that their set-ups find everything else in place.
+/// </summary>
+public static partial class TemplateAssembler
+{
+    public const string GraphicsName = "Graphics";
+    public const string ShadowName = "Shadow";
+    public const string TouchColliderName = "TouchCollider";
+
+    public static TemplateTree Build(SceneObject root, PartSpec spec)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(spec);
+        var part = root.AddBehaviour<Part>();
+        part.canFlip = spec.CanFlip;
+        part.flipAfter360Rotation = spec.FlipAfter360Rotation;
+        part.nrofClicksToRotate360 = spec.ClicksToRotate360;
+        part.rotationSteps = [.. spec.RotationSteps];
+        part.gridScale = spec.GridScale;
+        part.collidesWithCarInPlayMode = spec.CollidesWithCarInPlayMode;
+        part.partCategory = spec.Category;
+        part.selectAudio = PartSounds.Load(spec.SelectSound);
+        part.pickupAudio = PartSounds.Load(spec.PickupSound);
+        part.dropAudio = PartSounds.Load(spec.DropSound);
+        part.trainGarageDropAudio = part.dropAudio;
+        var tree = new TemplateTree(root, part, spec);
+
+        var graphics = Child(root, GraphicsName);
+        graphics.Transform.LocalPosition = spec.ModelOffset;
+        part.graphics = graphics;
+        tree.Graphics = graphics;
+        AddModel(graphics, spec);
+        if (spec.Shadow is { } shadowSize)
+        {
+            var shadow = Child(root, ShadowName);
+            shadow.Transform.LocalPosition = spec.ShadowCenter;
+            part.shadow = shadow.Transform;
+            AddShadow(shadow, shadowSize);
+        }
+        AddColliders(tree);
+
+        tree.SnapPoints = [.. spec.SnapPoints.Select(s => AddSnapPoint(root, s))];
+        part.snapPoints = tree.SnapPoints;
+        foreach (var c in spec.Curves)
+            tree.Curves.Add(TrackCurveBuilder.AddCurve(root, c.Name, c.Points, tree.SnapPoints[c.From], tree.SnapPoints[c.To]));
+        if (spec.GridReference is { } reference)
+        {
+            var g = Child(root, "GridReference");
+            g.Transform.LocalPosition = reference;
+            part.gridReferenceTransform = g.Transform;
+        }
+        foreach (var a in spec.Anchors)
+        {
+            var anchor = Child(root, a.Name);
+            anchor.Transform.SetLocalPositionAndRotation(a.Position, Quat.Euler(0, a.Yaw, 0));
+            tree.AddAnchor(a.Name, anchor.Transform);
+        }
+        foreach (var b in spec.Behaviours)
+        {
+            var behaviour = root.AddBehaviour(b.Type);
+            b.Configure?.Invoke(behaviour, tree);
+        }
+        return tree;
+    }
+
+    private static SnapPoint AddSnapPoint(SceneObject root, SnapSpec s)
+    {
+        var o = Child(root, s.Name);
+        o.Transform.SetLocalPositionAndRotation(s.Position, Quat.Euler(0, s.Yaw, 0));
+        var point = o.AddBehaviour<SnapPoint>();
+        point.type = s.Type;
+        point.snapPointType = s.Level;
+        point.mTransform = o.Transform;
+        return point;
+    }
+
+    internal static SceneObject Child(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, ReparentMode.ResetLocal);
+        return o;
+    }
+
+    // The model, its shadow and the colliders come with the renderer and physics files of this class.
+    static partial void AddModel(SceneObject graphics, PartSpec spec);
+    static partial void AddShadow(SceneObject shadow, System.Numerics.Vector2 size);
+    static partial void AddColliders(TemplateTree tree);
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Pegway.Engine.Math;
+
+namespace Pegway.Game;
+
+/// <summary>The kind of a character: a person or one of the animals.</summary>
+public readonly record struct CharacterLook(bool IsAnimal, Color Main, Color Second, float Height);
+
+/// <summary>
+/// What plays in the world besides tracks and vehicles: the cranes and the Ferris wheel, crates and
+/// hay bales that ride in cargo wagons, the hay a bale gives out, and the people and animals.
+/// </summary>
+public static class PlayKinds
+{
+    public const string Machines = "Machines";
+    public const string CargoCategory = "Cargo";
+
+    public static readonly (string Name, CharacterLook Look)[] CharacterLooks =
+    [
+        ("Boy", new(false, Palette.Blue, Palette.Brown, 0.8f)),
+        ("Girl", new(false, Palette.Pink, Palette.Yellow, 0.8f)),
+        ("Grandpa", new(false, Palette.Green, Palette.White, 0.95f)),
+        ("Grandma", new(false, Palette.Purple, Palette.White, 0.9f)),
+        ("Conductor", new(false, Palette.DarkRed, Palette.Black, 0.95f)),
+        ("Cow", new(true, Palette.White, Palette.Black, 0.8f)),
+        ("Horse", new(true, Palette.Brown, Palette.Black, 0.95f)),
+        ("Zebra", new(true, Palette.White, Palette.Black, 0.9f)),
+        ("Giraffe", new(true, Palette.Yellow, Palette.Brown, 1.6f)),
+        ("Hippo", new(true, Palette.Grey, Palette.Pink, 0.7f)),
+        ("Crocodile", new(true, Palette.Green, Palette.Yellow, 0.4f)),
+        ("Monkey", new(true, Palette.Brown, Palette.Skin, 0.6f)),
+    ];
+
+    public static IEnumerable<PartSpec> All()
+    {
+        yield return CraneKind("CraneYellow", 2.2f);
+        yield return CraneKind("CraneBig", 3f);
+        yield return FerrisWheel();
+        yield return CargoKind("Crate", Palette.BeechDark);
+        yield return CargoKind("CrateBlue", Palette.Blue);
+        yield return CargoKind("HayBale", Palette.Hay);
+        yield return HayItem();
+        foreach (var (name, look) in CharacterLooks) yield return CharacterKind(name, look);
+    }
+
+    private static PartSpec CraneKind(string name, float height)
+    {
+        var spec = SceneryKinds.Placeable(Machines, name)
+            .Body(new Vector3(0, height / 2f, 0), new Vector3(1.2f, height, 1.2f))
+            .CollisionBox(new Vector3(0, height / 2f, 0), new Vector3(1f, height, 1f))
+            .Anchor("Hook", new Vector3(0, height - 0.4f, 1.6f))
+            .Anchor("CameraView", new Vector3(-2f, height + 1f, -2f), 45f);
+        spec.With<Crane>().With<CameraView>();
+        spec.Model = () => PlayModels.Crane(name, height);
+        return spec;
+    }
+
+    private static PartSpec FerrisWheel()
+    {
+        const float radius = 1.6f;
+        var spec = SceneryKinds.Placeable(Machines, "FerrisWheel")
+            .Body(new Vector3(0, radius + 0.4f, 0), new Vector3(2f, 2f * radius + 0.8f, 1.4f))
+            .CollisionBox(new Vector3(0, radius + 0.4f, 0), new Vector3(1.8f, 2f * radius + 0.6f, 1.2f))
+            .Anchor("Axle", new Vector3(0, radius + 0.4f, 0))
+            .Anchor("CameraView", new Vector3(0, radius + 1.5f, -4f));
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i * MathF.PI / 3f;
+            spec.Anchor("Cabin" + i, new Vector3(0, radius + 0.4f + radius * MathF.Cos(a), 0) + new Vector3(radius * MathF.Sin(a), 0, 0));
+        }
+        spec.With<Carousel>().With<CameraView>();
+        spec.Model = () => PlayModels.FerrisWheel(spec);
+        return spec;
+    }
+
+    private static PartSpec CargoKind(string name, Color color)
+    {
+        var spec = new PartSpec(CargoCategory, name) { Layer = LayerName.Cargo }
+            .Body(new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        spec.With<PartMover>().With<Cargo>().With<PartClicker>();
+        spec.Model = () => PlayModels.Cargo(name, color);
+        return spec;
+    }
+
+    /// <summary>The hay an animal eats, taken out of a hay bale; made by path "Parts/Hay".</summary>
+    private static PartSpec HayItem()
+    {
+        var spec = new PartSpec("", nameof(ConsumableItemType.Hay)) { Layer = LayerName.Cargo }
+            .Body(new Vector3(0, 0.12f, 0), new Vector3(0.4f, 0.24f, 0.4f));
+        spec.With<PartMover>().With<ConsumableItem>();
+        spec.Model = PlayModels.HayPile;
+        return spec;
+    }
+
+    private static PartSpec CharacterKind(string name, CharacterLook look)
+    {
+        var size = look.IsAnimal ? new Vector3(0.5f, look.Height, 0.8f) : new Vector3(0.4f, look.Height, 0.4f);
+        var spec = new PartSpec(PartDatabase.CharactersCategory, name) { Layer = LayerName.Character }
+            .Body(new Vector3(0, look.Height / 2f, 0), size)
+            .Anchor("Bubble", new Vector3(0, look.Height + 0.4f, 0));
+        spec.With<PartMover>().With<Character>().With<PartClicker>();
+        spec.Model = () => CharacterModels.Character(name, look);
+        return spec;
+    }
+}

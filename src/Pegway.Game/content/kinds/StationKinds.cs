@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Pegway.Game;
+
+/// <summary>
+/// Straight pieces with something beside the track: stations where passengers get on and off,
+/// docking spots where trains stop, the cargo dock beside which cranes work, and the road crossing.
+/// The side things stand on flips with the twin.
+/// </summary>
+public static class StationKinds
+{
+    public const string Stations = "Stations";
+    public const float Length = 4f;
+
+    public static IEnumerable<PartSpec> All()
+    {
+        yield return Station("Station", platformWidth: 1.4f, passengers: true);
+        yield return Station("StationSmall", platformWidth: 1f, passengers: true);
+        yield return Station("DockingSpot", platformWidth: 0.5f, passengers: false);
+        yield return Station("CargoDock", platformWidth: 1.4f, passengers: false);
+        yield return RoadCrossing();
+    }
+
+    /// <summary>A straight with a platform on its right (+X) and a docking spot halfway along.</summary>
+    private static PartSpec Station(string name, float platformWidth, bool passengers)
+    {
+        var spec = TrackKinds.StraightPiece(Stations, name, Length, 0f);
+        var side = 0.45f + platformWidth / 2f;
+        spec.Touch = new BoxSpec(new Vector3(platformWidth / 2f, 0.4f, Length / 2f), new Vector3(0.9f + platformWidth, 0.8f, Length));
+        spec.Model = () => TrackModels.Piece(name, spec, b => StationModels.Extras(b, name, Length, platformWidth));
+        spec.CollisionBox(new Vector3(side, 0.4f, Length / 2f), new Vector3(platformWidth - 0.1f, 0.8f, Length - 0.4f));
+        spec.CanFlip = true;
+        spec.Anchor("Waiting0", new Vector3(side, 0.2f, Length / 2f - 0.6f))
+            .Anchor("Waiting1", new Vector3(side, 0.2f, Length / 2f + 0.6f))
+            .Anchor("CameraView", new Vector3(side + 2f, 2.2f, Length / 2f), -90f);
+        spec.With<VehicleDockingSpot>();
+        if (passengers) spec.With<Station>().With<Location>();
+        return spec;
+    }
+
+    private static PartSpec RoadCrossing()
+    {
+        var spec = TrackKinds.StraightPiece(Stations, "RoadCrossing", Length, 0f);
+        spec.Touch = new BoxSpec(new Vector3(0, 0.3f, Length / 2f), new Vector3(3f, 0.6f, Length));
+        spec.Anchor("BeamLeft", new Vector3(-1.2f, 0.5f, Length / 2f - 0.9f))
+            .Anchor("BeamRight", new Vector3(1.2f, 0.5f, Length / 2f + 0.9f), 180f);
+        // cars drive across it in play mode
+        spec.CollidesWithCarInPlayMode = false;
+        spec.Model = () => TrackModels.Piece("RoadCrossing", spec, b => StationModels.RoadCrossing(b, Length));
+        return spec;
+    }
+}

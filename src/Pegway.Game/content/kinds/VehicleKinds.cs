@@ -1,0 +1,131 @@
+using System.Numerics;
+using Pegway.Engine.Math;
+
+namespace Pegway.Game;
+
+/// <summary>The look of a locomotive: its family and its two paints.</summary>
+public enum LocomotiveStyle { Steam, Industrial, Modern, Rezevur, Safari }
+
+public readonly record struct VehicleLook(Color Body, Color Trim);
+
+/// <summary>
+/// Locomotives that pull trains along the track, wagons that follow them (passengers, cargo,
+/// animals) and cars that drive on the ground. Their origin is on the track (or the ground)
+/// under their middle, +Z forward.
+/// </summary>
+public static class VehicleKinds
+{
+    public const string Locomotives = "Locomotives";
+    public const string Wagons = "Wagons";
+    public const string Cars = "Cars";
+    public const float LocomotiveLength = 1.7f;
+    public const float WagonLength = 1.5f;
+
+    public static readonly (string Name, LocomotiveStyle Style, VehicleLook Look)[] LocomotiveLooks =
+    [
+        ("LocomotiveSteamRed", LocomotiveStyle.Steam, new(Palette.Red, Palette.Black)),
+        ("LocomotiveSteamGreen", LocomotiveStyle.Steam, new(Palette.Green, Palette.Black)),
+        ("LocomotiveSteamBlack", LocomotiveStyle.Steam, new(Palette.Black, Palette.Red)),
+        ("LocomotiveSteamOrange", LocomotiveStyle.Steam, new(Palette.Orange, Palette.Black)),
+        ("LocomotiveSteamDarkRed", LocomotiveStyle.Steam, new(Palette.DarkRed, Palette.Yellow)),
+        ("LocomotiveIndustrialRed", LocomotiveStyle.Industrial, new(Palette.Red, Palette.Yellow)),
+        ("LocomotiveIndustrialBlue", LocomotiveStyle.Industrial, new(Palette.Blue, Palette.Yellow)),
+        ("LocomotiveIndustrialOrange", LocomotiveStyle.Industrial, new(Palette.Orange, Palette.Grey)),
+        ("LocomotiveModernWhiteRed", LocomotiveStyle.Modern, new(Palette.White, Palette.Red)),
+        ("LocomotiveModernWhite", LocomotiveStyle.Modern, new(Palette.White, Palette.Blue)),
+        ("LocomotiveModernRed", LocomotiveStyle.Modern, new(Palette.Red, Palette.White)),
+        ("LocomotiveModernGreyRed", LocomotiveStyle.Modern, new(Palette.Grey, Palette.Red)),
+        ("LocomotiveModernGreyBlue", LocomotiveStyle.Modern, new(Palette.Grey, Palette.Blue)),
+        ("LocomotiveRezevurYellow", LocomotiveStyle.Rezevur, new(Palette.Yellow, Palette.Blue)),
+        ("LocomotiveRezevurWhite", LocomotiveStyle.Rezevur, new(Palette.White, Palette.Green)),
+        ("LocomotiveRezevurRed", LocomotiveStyle.Rezevur, new(Palette.Red, Palette.White)),
+        ("LocomotiveSafariYellowBrown", LocomotiveStyle.Safari, new(Palette.Yellow, Palette.Brown)),
+        ("LocomotiveSafariYellowGreen", LocomotiveStyle.Safari, new(Palette.Yellow, Palette.DarkGreen)),
+        ("LocomotiveSafariGreen", LocomotiveStyle.Safari, new(Palette.Green, Palette.Sand)),
+    ];
+
+    /// <summary>Wagons: passengers ride on seats, animals in pens, cargo in slots.</summary>
+    public enum WagonKind { Passenger, Cargo, Animal }
+
+    public static readonly (string Name, WagonKind Kind, VehicleLook Look)[] WagonLooks =
+    [
+        ("WagonPassenger", WagonKind.Passenger, new(Palette.Blue, Palette.Yellow)),
+        ("WagonCargo", WagonKind.Cargo, new(Palette.BeechDark, Palette.Red)),
+        ("WagonCattle", WagonKind.Animal, new(Palette.Red, Palette.White)),
+        ("WagonHorse", WagonKind.Animal, new(Palette.Green, Palette.Yellow)),
+        ("WagonZebra", WagonKind.Animal, new(Palette.Yellow, Palette.Black)),
+        ("WagonGiraff", WagonKind.Animal, new(Palette.Orange, Palette.Brown)),
+    ];
+
+    public static readonly (string Name, VehicleLook Look, bool OffRoad)[] CarLooks =
+    [
+        ("CarRed", new(Palette.Red, Palette.White), false),
+        ("CarBlue", new(Palette.Blue, Palette.White), false),
+        ("CarYellow", new(Palette.Yellow, Palette.Black), false),
+        ("CarGreen", new(Palette.Green, Palette.White), false),
+        ("CarPurple", new(Palette.Purple, Palette.Yellow), false),
+        ("CarATV", new(Palette.Orange, Palette.Black), true),
+    ];
+
+    public static IEnumerable<PartSpec> All()
+    {
+        foreach (var (name, style, look) in LocomotiveLooks) yield return Locomotive(name, style, look);
+        foreach (var (name, kind, look) in WagonLooks) yield return Wagon(name, kind, look);
+        foreach (var (name, look, offRoad) in CarLooks) yield return Car(name, look, offRoad);
+    }
+
+    private static PartSpec RailVehicle(string category, string name, float length)
+    {
+        var spec = new PartSpec(category, name) { Layer = LayerName.Vehicle, RotationSteps = [180f], ModelOffset = new Vector3(0, TrackModels.Height, 0) }
+            .Body(new Vector3(0, 0.55f, 0), new Vector3(0.9f, 1f, length))
+            .Anchor("CameraView", new Vector3(0, 1.5f, -0.2f));
+        return spec;
+    }
+
+    private static PartSpec Locomotive(string name, LocomotiveStyle style, VehicleLook look)
+    {
+        var spec = RailVehicle(Locomotives, name, LocomotiveLength)
+            .Anchor("Driver", new Vector3(0, 0.55f, -0.45f))
+            .Anchor("Chimney", new Vector3(0, 1.35f, 0.5f));
+        spec.Model = () => VehicleModels.Locomotive(name, style, look);
+        spec.SelectSound = PartSounds.Whistle;
+        spec.With<PartMover>().With<MotorizedVehicle>().With<PathingAI>().With<CameraView>().With<PartClicker>();
+        return spec;
+    }
+
+    private static PartSpec Wagon(string name, WagonKind kind, VehicleLook look)
+    {
+        var spec = RailVehicle(Wagons, name, WagonLength);
+        spec.Model = () => VehicleModels.Wagon(name, kind, look);
+        spec.With<PartMover>().With<Vehicle>().With<FollowerAI>().With<PartClicker>();
+        switch (kind)
+        {
+            case WagonKind.Passenger:
+                for (var i = 0; i < 4; i++) spec.Anchor("Seat" + i, new Vector3(i % 2 == 0 ? -0.2f : 0.2f, 0.45f, i < 2 ? -0.35f : 0.35f));
+                spec.With<CharacterContainer>();
+                break;
+            case WagonKind.Cargo:
+                spec.Anchor("Slot0", new Vector3(0, 0.45f, -0.35f)).Anchor("Slot1", new Vector3(0, 0.45f, 0.35f));
+                spec.With<CargoContainer>();
+                break;
+            default:
+                spec.Anchor("Seat0", new Vector3(0, 0.45f, 0));
+                spec.With<CharacterContainer>();
+                break;
+        }
+        return spec;
+    }
+
+    private static PartSpec Car(string name, VehicleLook look, bool offRoad)
+    {
+        var spec = new PartSpec(Cars, name) { Layer = LayerName.LandVehicle }
+            .Body(new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.8f, 1.4f))
+            .Anchor("Seat0", new Vector3(0, 0.4f, -0.1f))
+            .Anchor("CameraView", new Vector3(0, 1.3f, -0.4f));
+        spec.Model = () => VehicleModels.Car(name, look, offRoad);
+        foreach (var (x, z) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
+            spec.Anchor(z > 0 ? (x < 0 ? "WheelFrontLeft" : "WheelFrontRight") : (x < 0 ? "WheelRearLeft" : "WheelRearRight"), new Vector3(x * 0.42f, 0.18f, z * 0.45f));
+        spec.With<PartMover>().With<LandVehicle>().With<CharacterContainer>().With<CameraView>().With<PartClicker>();
+        return spec;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Pegway.Engine.Math;
+using Pegway.Engine.Rendering;
+
+namespace Pegway.Game;
+
+/// <summary>Cranes, the Ferris wheel, crates and hay.</summary>
+public static class PlayModels
+{
+    public static Mesh Crane(string name, float height) => ModelKit.Build(name, b =>
+    {
+        var (main, second) = name == "CraneBig" ? (Palette.Red, Palette.Yellow) : (Palette.Yellow, Palette.Black);
+        b.RoundedBox(new Vector3(0, 0.18f, 0), new Vector3(1.1f, 0.36f, 1.1f), 0.06f, 2, second);
+        b.Cylinder(new Vector3(0, 0.4f, 0), 0.4f, 0.1f, 20, color: Palette.Metal);
+        b.Cylinder(new Vector3(0, height / 2f + 0.2f, 0), 0.13f, height - 0.4f, 16, color: main);
+        b.RoundedBox(new Vector3(0, height - 0.1f, -0.1f), new Vector3(0.46f, 0.42f, 0.5f), 0.05f, 2, main);
+        b.Box(new Vector3(0, height - 0.05f, 0.16f), new Vector3(0.34f, 0.2f, 0.02f), new Color(0.3f, 0.45f, 0.65f));
+        b.Box(new Vector3(0, height + 0.15f, 0.6f), new Vector3(0.16f, 0.16f, 2.2f), main);
+        b.RoundedBox(new Vector3(0, height + 0.1f, -0.6f), new Vector3(0.4f, 0.3f, 0.3f), 0.04f, 2, Palette.Metal);
+        for (var i = 0; i < 5; i++) b.Box(new Vector3(0, height + 0.24f, 0.0f + i * 0.35f), new Vector3(0.17f, 0.02f, 0.12f), second);
+        b.CylinderBetween(new Vector3(0, height + 0.07f, 1.6f), new Vector3(0, height - 0.35f, 1.6f), 0.012f, 6, color: Palette.Black);
+        b.RoundedBox(new Vector3(0, height - 0.4f, 1.6f), new Vector3(0.2f, 0.1f, 0.2f), 0.03f, 2, Palette.Red);
+    });
+
+    public static Mesh FerrisWheel(PartSpec spec) => ModelKit.Build("FerrisWheel", b =>
+    {
+        const float radius = 1.6f;
+        var axle = new Vector3(0, radius + 0.4f, 0);
+        foreach (var z in new[] { -0.45f, 0.45f })
+        {
+            b.CylinderBetween(new Vector3(-1f, 0.05f, z), axle + new Vector3(0, 0, z), 0.07f, 10, color: Palette.Blue);
+            b.CylinderBetween(new Vector3(1f, 0.05f, z), axle + new Vector3(0, 0, z), 0.07f, 10, color: Palette.Blue);
+        }
+        b.RoundedBox(new Vector3(0, 0.06f, 0), new Vector3(2.3f, 0.12f, 1.3f), 0.04f, 2, Palette.BeechDark);
+        b.CylinderZ(axle, 0.08f, 1f, Palette.Yellow, 12);
+        foreach (var z in new[] { -0.25f, 0.25f })
+            b.TorusSegment(Vector3.Zero, radius, 0.05f, 0f, 360f, 40, 8, color: Palette.Red, transform: Matrix4x4.CreateRotationX(MathF.PI / 2f) * Place.At(axle + new Vector3(0, 0, z)));
+        Color[] cabins = [Palette.Yellow, Palette.Green, Palette.Pink, Palette.SkyBlue, Palette.Orange, Palette.Purple];
+        var i = 0;
+        foreach (var a in spec.Anchors.Where(a => a.Name.StartsWith("Cabin", StringComparison.Ordinal)))
+        {
+            b.CylinderBetween(axle, a.Position, 0.025f, 6, color: Palette.White);
+            b.RoundedBox(a.Position + new Vector3(0, -0.22f, 0), new Vector3(0.36f, 0.3f, 0.36f), 0.06f, 2, cabins[i++ % cabins.Length]);
+            b.Box(a.Position + new Vector3(0, -0.04f, 0), new Vector3(0.04f, 0.1f, 0.04f), Palette.Metal);
+        }
+    });
+
+    public static Mesh Cargo(string name, Color color) => ModelKit.Build(name, b =>
+    {
+        if (name == "HayBale")
+        {
+            b.CylinderX(new Vector3(0, 0.23f, 0), 0.23f, 0.5f, Palette.Hay, 20);
+            foreach (var x in new[] { -0.13f, 0.13f }) b.CylinderX(new Vector3(x, 0.23f, 0), 0.235f, 0.03f, Palette.Brown, 20);
+            return;
+        }
+        b.RoundedBox(new Vector3(0, 0.23f, 0), new Vector3(0.46f, 0.46f, 0.46f), 0.03f, 2, color);
+        var dark = color * 0.75f;
+        foreach (var s in new[] { -1f, 1f })
+        {
+            b.Box(new Vector3(s * 0.232f, 0.23f, 0), new Vector3(0.01f, 0.06f, 0.44f), dark.WithAlpha(1f));
+            b.Box(new Vector3(0, 0.23f, s * 0.232f), new Vector3(0.44f, 0.06f, 0.01f), dark.WithAlpha(1f));
+        }
+        b.Box(new Vector3(0, 0.462f, 0), new Vector3(0.06f, 0.01f, 0.44f), dark.WithAlpha(1f));
+    });
+
+    public static Mesh HayPile() => ModelKit.Build("Hay", b =>
+    {
+        b.Ellipsoid(new Vector3(0, 0.1f, 0), new Vector3(0.2f, 0.1f, 0.18f), Palette.Hay, 14, 7);
+        b.Ellipsoid(new Vector3(0.08f, 0.14f, 0.03f), new Vector3(0.1f, 0.08f, 0.1f), new Color(0.98f, 0.86f, 0.45f), 12, 6);
+    });
+}

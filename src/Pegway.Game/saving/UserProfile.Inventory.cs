@@ -1,0 +1,75 @@
+using Pegway.Engine.Diagnostics;
+using Pegway.Engine.Math;
+
+namespace Pegway.Game;
+
+/// <summary>Creating a profile, and its inventory of part kinds.</summary>
+public sealed partial class UserProfile
+{
+    public const int nrofPredefinedLeves = 3;
+
+    /// <summary>A new, unsaved profile with a random avatar; it joins the list when the editor saves it.</summary>
+    public static UserProfile CreateEmptyProfile()
+    {
+        var profile = new UserProfile
+        {
+            selectedLevelIndex = 0,
+            profileJoy = 0,
+            profileLevel = 1,
+            userName = ProfileServices.Localize?.Invoke("Name") ?? "Name",
+            userID = NextCounter(idCounterPPKey),
+            levels = [LevelNames.Tutorial],
+            userPartDataMods = [],
+            positionInLevelMenu = 0,
+            canPlaceTrains = false,
+        };
+        for (var n = 1; n <= nrofPredefinedLeves; n++) profile.levels.Add(LevelNames.PredefinedPrefix + n);
+
+        var isGirl = GameRandom.Shared.Next(100) % 2 == 0;
+        var darkSkin = GameRandom.Shared.Next(100) % 2 == 0;
+        Log.Info("Is girl: " + (isGirl ? "True" : "False") + " with dark skin: " + (darkSkin ? "True" : "False"));
+        var avatars = ProfileServices.Avatars;
+        if (avatars != null)
+        {
+            if (isGirl)
+            {
+                profile.headSpriteName = avatars.GetRandomGirlHeadAssetName(darkSkin);
+                profile.faceSpriteCollectionName = avatars.GetRandomGirlFaceAssetName();
+            }
+            else
+            {
+                profile.headSpriteName = avatars.GetRandomBoyHeadAssetName(darkSkin);
+                profile.faceSpriteCollectionName = avatars.GetAvatarFaceSpriteCollectionName(avatars.GetRandomFaceAssetIndex());
+            }
+            profile.bodySpriteCollectionName = avatars.GetAvatarBodySpriteCollectionName(avatars.GetRandomBodyAssetIndex(), darkSkin);
+        }
+        else
+        {
+            // Without a catalogue the portrait shows its default pictures for empty names.
+            profile.headSpriteName = "";
+            profile.faceSpriteCollectionName = "";
+            profile.bodySpriteCollectionName = "";
+        }
+        return profile;
+    }
+
+    /// <summary>Takes the inventory the two build menus report; nothing changes unless both exist.</summary>
+    public void UpdateInventory()
+    {
+        var inventory = ProfileServices.CollectInventory?.Invoke();
+        if (inventory != null) userPartDataMods = [.. inventory];
+    }
+
+    /// <summary>The inventory by template name; for a name listed twice the first entry wins.</summary>
+    public Dictionary<string, PartDataUserMod> GetPartMods()
+    {
+        var mods = new Dictionary<string, PartDataUserMod>(StringComparer.Ordinal);
+        if (userPartDataMods == null) return mods;
+        foreach (var mod in userPartDataMods)
+        {
+            if (mod?.partPrefabName == null) continue;
+            if (!mods.TryAdd(mod.partPrefabName, mod)) Log.Warning("Mods already contains key: " + mod.partPrefabName + " WAIIIII?!½");
+        }
+        return mods;
+    }
+}

@@ -1,0 +1,213 @@
+using System.Text;
+using System.Xml;
+using Pegway.Engine.Diagnostics;
+using Pegway.Engine.Rendering;
+using Pegway.Engine.Storage;
+
+namespace Pegway.Game;
+
+/// <summary>
+/// The game's file layer over the persistent data folder. Nothing here throws: read and write
+/// errors become a logged warning and a false or null result. Records are written atomically (a
+/// crash or a full disk leaves the old file whole), a file that cannot be parsed is kept aside as
+/// "name.corrupt" before anything can overwrite it, and names that could leave the data folder
+/// are refused.
+/// </summary>
+public static class ZeviruIO
+{
+    /// <summary>
+    /// The root folder, "/", the sub-folder and "/" when one is given, then the file name; null
+    /// (with a warning unless <paramref name="quiet"/>) when a part could leave the data folder.
+    /// </summary>
+    public static string? GetFullPath(string filename, string pathInLocalFolder = "", bool quiet = false)
+    {
+        var folder = pathInLocalFolder?.Trim('/') ?? "";
+        var safe = DataFolder.IsSafeName(filename) && (folder.Length == 0 || DataFolder.IsSafeName(folder, allowSubfolders: true));
+        if (!safe)
+        {
+            if (!quiet) Log.Warning("Refused unsafe file name: \"" + Printable(folder.Length == 0 ? filename : folder + "/" + filename) + "\"");
+            return null;
+        }
+        return DataFolder.PathFor(folder.Length == 0 ? filename : folder + "/" + filename, allowSubfolders: folder.Length > 0);
+    }
+
+    private static string Printable(string? s) =>
+        s == null ? "" : new string([.. s.Select(c => char.IsControl(c) ? '?' : c)]);
+
+    public static bool FileExists(string? filename, string pathInLocalFolder = "")
+    {
+        if (string.IsNullOrEmpty(filename)) return false;
+        try
+        {
+            var path = GetFullPath(filename, pathInLocalFolder, quiet: true);
+            return path != null && File.Exists(path);
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    public static void DeleteFile(string? filename, string pathInLocalFolder = "")
+    {
+        if (string.IsNullOrEmpty(filename)) return;
+        try
+        {
+            var path = GetFullPath(filename, pathInLocalFolder, quiet: true);
+            if (path != null && File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception)
+        {
+            // deleting is best effort: a file that stays is harmless
+        }
+    }
+
+    /// <summary>Deletes a sub-folder with its contents. The root folder itself is never deleted.</summary>
+    public static void DeleteDirectory(string pathInLocalFolder)
+    {
+        var folder = pathInLocalFolder?.Trim('/') ?? "";
+        if (folder.Length == 0 || !DataFolder.IsSafeName(folder, allowSubfolders: true))
+        {
+            Log.Warning("Refused to delete the folder \"" + pathInLocalFolder + "\"");
+            return;
+        }
+        try
+        {
+            var path = DataFolder.PathFor(folder, allowSubfolders: true);
+            if (path == null) return;
+            if (!Directory.Exists(path))
+            {
+                Log.Warning("Path does not exist: " + DataFolder.Path + "/" + folder);
+                return;
+            }
+            Directory.Delete(path, recursive: true);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+        }
+    }
+
+    /// <summary>Writes the record's XML document; false (with a warning) when it could not be written.</summary>
+    public static bool SaveObject<T>(T? objectToSave, string? filename, string pathInLocalFolder = "") where T : class
+    {
+        if (objectToSave == null || string.IsNullOrEmpty(filename)) return false;
+        try
+        {
+            var path = GetFullPath(filename, pathInLocalFolder);
+            if (path == null) return false;
+            AtomicFile.WriteAllBytes(path, RecordFormats.ToReusedBuffer(objectToSave));
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The record read from the file, or null when there is no such file or it cannot be read. A
+    /// file whose content is not a record of this type is moved aside as "name.corrupt".
+    /// </summary>
+    public static T? LoadObject<T>(string? filename, string pathInLocalFolder = "") where T : class
+    {
+        if (string.IsNullOrEmpty(filename)) return null;
+        string? path = null;
+        try
+        {
+            path = GetFullPath(filename, pathInLocalFolder);
+            if (path == null || !File.Exists(path)) return null;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
+            return RecordFormats.FromStream<T>(stream);
+        }
+        catch (Exception e) when (e is XmlException or FormatException or DecoderFallbackException)
+        {
+            Log.Warning(e.ToString());
+            KeepAside(path);
+            return null;
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes the picture as a PNG file, replacing an old one whole; false when there is no picture,
+    /// its folder does not exist or the write fails.
+    /// </summary>
+    public static bool SaveImagePNG(Picture? texture, string? fileName, string pathInLocalFolder = "")
+    {
+        if (texture == null || texture.IsDestroyed || string.IsNullOrEmpty(fileName)) return false;
+        try
+        {
+            var path = GetFullPath(fileName, pathInLocalFolder);
+            if (path == null) return false;
+            if (!Directory.Exists(Path.GetDirectoryName(path)))
+            {
+                Log.Warning("Path does not exist: " + Path.GetDirectoryName(path));
+                return false;
+            }
+            return PictureCodec.SavePng(texture, path);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+            return false;
+        }
+    }
+
+    /// <summary>A new picture decoded from the file (of the file's size), or null when there is no such file or it is no picture.</summary>
+    public static Picture? LoadImage(string? fileName, string pathInLocalFolder = "")
+    {
+        if (string.IsNullOrEmpty(fileName)) return null;
+        try
+        {
+            var path = GetFullPath(fileName, pathInLocalFolder);
+            if (path == null || !File.Exists(path)) return null;
+            return PictureCodec.Load(path);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files of atomic writes that a crash interrupted (".name.xxxxxxxx.tmp"
+    /// in the root folder). Only safe while nothing is being written, i.e. at start-up.
+    /// </summary>
+    public static void DeleteStaleTempFiles()
+    {
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(DataFolder.Path, "." + "*" + AtomicFile.TempSuffix))
+            {
+                try { File.Delete(path); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+        }
+    }
+
+    private static void KeepAside(string? path)
+    {
+        if (path == null) return;
+        try
+        {
+            var aside = AtomicFile.KeepAside(path);
+            if (aside != null) Log.Warning("Kept the unreadable file as \"" + aside + "\"");
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Pegway.Game;
+
+/// <summary>
+/// Where a part was when a finger picked it up, so that an invalid drop can put it back.
+/// </summary>
+public sealed partial class PartState
+{
+    public Vector3 position;
+    public Quaternion rotation;
+    /// <summary>Set by the vehicle mover for a wagon or locomotive lifted in the train garage.</summary>
+    public bool returnToTrainGarage;
+    /// <summary>For a snapping part: its own snap point that was joined at pick-up.</summary>
+    public SnapPoint? currentSnapPoint;
+    /// <summary>For a snapping part: the other part's snap point it was joined to.</summary>
+    public SnapPoint? matchingSnapPoint;
+
+    public PartState(Part part)
+    {
+        position = part.Transform.Position;
+        rotation = part.Transform.Rotation;
+        CaptureMoverState(part);
+    }
+
+    /// <summary>Puts the part back where it was lifted, with its joints, and clears the mover's pick-up state.</summary>
+    public void ApplyTo(Part part)
+    {
+        part.Transform.SetPositionAndRotation(position, rotation);
+        RestoreMoverState(part);
+    }
+
+    // The movers' side (snap points of a snapping mover, the mover's pick-up state) lives with the movers.
+    partial void CaptureMoverState(Part part);
+    partial void RestoreMoverState(Part part);
+}
