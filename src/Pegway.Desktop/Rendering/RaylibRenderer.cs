@@ -39,6 +39,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     internal TextureCache Textures => _textures;
 
+    internal Texture2D SoftDisc => _world.SoftDisc;
+
     /// <summary>Draws one frame into the current target (between BeginDrawing and EndDrawing).</summary>
     public void DrawFrame(int width, int height)
     {

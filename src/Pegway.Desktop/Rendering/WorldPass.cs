@@ -41,6 +41,9 @@ internal sealed unsafe class WorldPass : IDisposable
         _softDisc = MakeSoftDisc(64);
     }
 
+    /// <summary>The soft white disc of shadows and particles (shared with the interface painter).</summary>
+    public Texture2D SoftDisc => _softDisc;
+
     /// <summary>Meshes drawn in the last pass (for the benchmark and diagnostics).</summary>
     public int DrawnLastPass { get; private set; }
 
@@ -260,7 +263,7 @@ internal sealed unsafe class WorldPass : IDisposable
         var started = false;
         foreach (var e in ParticleEmitter.AllEnabled)
         {
-            if (e.ParticleCount == 0 || !v.Camera.DrawsLayer(e.SceneObject.Layer)) continue;
+            if (e.ParticleCount == 0 || !v.Camera.DrawsLayer(e.SceneObject.Layer) || CanvasPainter.OnScreenCanvas(e)) continue;
             if (!started)
             {
                 BeginOverlayQuads(_softDisc);

@@ -16,7 +16,7 @@ public static class DesktopScenes
     public const string Demo = "Demo";
 
     public static IReadOnlyList<string> Names { get; } =
-        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview", "Test/Cameras", "Test/BigMesh", "Test/Sprites"];
+        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview", "Test/Cameras", "Test/BigMesh", "Test/Sprites", "Test/Canvas", "Test/Input"];
 
     public static void Register(SceneManager scenes)
     {
@@ -29,6 +29,8 @@ public static class DesktopScenes
         scenes.Register("Test/Cameras", _ => BuildCameras());
         scenes.Register("Test/BigMesh", _ => BuildBigMesh());
         scenes.Register("Test/Sprites", _ => BuildSprites());
+        scenes.Register("Test/Canvas", _ => InterfaceScenes.BuildCanvas());
+        scenes.Register("Test/Input", _ => InputScenes.BuildInput());
         scenes.Register("Test/Preview", _ =>
         {
             BuildAxes();
@@ -85,6 +87,7 @@ public static class DesktopScenes
         e.StartColor = new Color(1, 1, 1, 0.8f);
         e.EndColor = new Color(1, 1, 1, 0);
         e.Random = new GameRandom(3);
+        InterfaceScenes.AddDemoTitle();
     }
 
     /// <summary>Green cube at the origin, red at +X, blue at +Z, on black; seen from -Z and above.</summary>

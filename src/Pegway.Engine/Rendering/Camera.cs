@@ -2,6 +2,7 @@ using System.Numerics;
 using Pegway.Engine.Hosting;
 using Pegway.Engine.Math;
 using Pegway.Engine.Scene;
+using Pegway.Engine.UI;
 
 namespace Pegway.Engine.Rendering;
 
@@ -29,13 +30,16 @@ public readonly record struct ViewportRect(float X, float Y, float Width, float 
 /// Screen points are pixels from the bottom left with y up; viewport points are fractions of the
 /// camera's rectangle; the z of both is the distance along the camera's forward axis.
 /// </summary>
-public sealed partial class Camera : Behaviour
+public sealed partial class Camera : Behaviour, IEventCamera
 {
     public const string MainCameraTag = "MainCamera";
 
     private static readonly LiveSet<Camera> EnabledSet = new();
     private static Camera? _chosenMain;
     private static Camera? _rendering;
+
+    // pointer events and world-space canvases find the main camera through the interface's hook
+    static Camera() => EventCameras.MainProvider = static () => Main;
 
     public bool Orthographic { get; set; }
 

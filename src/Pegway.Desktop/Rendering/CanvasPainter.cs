@@ -1,0 +1,292 @@
+using System.Numerics;
+using Pegway.Desktop.Typography;
+using Pegway.Engine.Math;
+using Pegway.Engine.Rendering;
+using Pegway.Engine.UI;
+using Raylib_cs;
+using EngineColor = Pegway.Engine.Math.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Pegway.Desktop.Rendering;
+
+/// <summary>
+/// Draws every active canvas over the world: images as textured quads (simple, nine-slice and
+/// filled), plain-colour panels, and rich text through the game's font; clipping rectangles
+/// become scissor rectangles. Items arrive in screen pixels from the bottom left; Raylib's 2D
+/// space points down, so y is turned over here, once.
+/// </summary>
+internal sealed class CanvasPainter : IOverlayPainter
+{
+    private readonly TextureCache _textures;
+    private readonly FontLibrary? _fonts;
+    private readonly ITextMeasurer _measurer;
+    private readonly List<UIDrawItem> _items = [];
+    private int _height;
+    private Rect? _clip;
+
+    private readonly Texture2D _softDisc;
+
+    public CanvasPainter(TextureCache textures, FontLibrary? fonts, Texture2D softDisc)
+    {
+        _textures = textures;
+        _softDisc = softDisc;
+        _fonts = fonts;
+        _measurer = fonts != null ? new FontTextMeasurer(fonts) : new ApproximateTextMeasurer();
+    }
+
+    public void Paint(int width, int height)
+    {
+        _height = height;
+        _items.Clear();
+        Canvas.CollectAllDrawItems(_items, width, height);
+        if (_items.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _clip = null;
+        foreach (var item in _items)
+        {
+            if (item.Color.A <= 0f) continue;
+            if (item.WorldCorners != null && IsBehindCamera(item)) continue;
+            SetClip(item.Clip);
+            if (item.Kind == UIDrawKind.Text) DrawText(item);
+            else DrawQuad(item);
+        }
+        SetClip(null);
+        DrawInterfaceParticles();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Emitters placed on a screen canvas live in its pixel space: they are drawn here, not by the cameras.</summary>
+    public static bool OnScreenCanvas(ParticleEmitter emitter) =>
+        emitter.GetBehaviourInParent<Canvas>() is { } c && c.RootCanvas.RenderMode != RenderMode.WorldSpace;
+
+    private void DrawInterfaceParticles()
+    {
+        foreach (var e in ParticleEmitter.AllEnabled)
+        {
+            if (e.ParticleCount == 0 || !OnScreenCanvas(e)) continue;
+            var texture = _softDisc.Id;
+            foreach (ref readonly var p in e.Particles)
+            {
+                var half = e.SizeOf(p) * 0.5f;
+                if (half <= 0f) continue;
+                var at = new Vector2(p.Position.X, p.Position.Y);
+                Quad(texture, RaylibSpace.ToRaylib(e.ColorOf(p)),
+                    at + new Vector2(-half, -half), at + new Vector2(-half, half), at + new Vector2(half, half), at + new Vector2(half, -half),
+                    Vector2.Zero, Vector2.One);
+            }
+        }
+    }
+
+    private static bool IsBehindCamera(UIDrawItem item)
+    {
+        if (item.Camera == null) return false;
+        foreach (var w in item.WorldCorners!)
+            if (item.Camera.WorldToViewportPoint(w).Z <= 0f) return true;
+        return false;
+    }
+
+    private void SetClip(Rect? clip)
+    {
+        if (clip == _clip) return;
+        Rlgl.DrawRenderBatchActive();
+        _clip = clip;
+        if (clip is not { } c)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        // GL's scissor counts from the bottom left, like the engine's screen
+        var x = (int)MathF.Floor(c.X);
+        var y = (int)MathF.Floor(c.Y);
+        Rlgl.Scissor(x, y, System.Math.Max(0, (int)MathF.Ceiling(c.XMax) - x), System.Math.Max(0, (int)MathF.Ceiling(c.YMax) - y));
+    }
+
+    private Vector2 Down(Vector2 p) => new(p.X, _height - p.Y);
+
+    // ---- quads --------------------------------------------------------------------------------
+
+    private void DrawQuad(UIDrawItem item)
+    {
+        var color = RaylibSpace.ToRaylib(item.Color);
+        var sprite = item.Sprite;
+        var c = item.Corners; // bottom left, top left, top right, bottom right
+        if (sprite == null)
+        {
+            Quad(TextureId(null), color, c[0], c[1], c[2], c[3], Vector2.Zero, Vector2.One);
+            return;
+        }
+        var pic = sprite.Picture;
+        var uvMin = new Vector2(sprite.Rect.X / pic.Width, sprite.Rect.Y / pic.Height);
+        var uvMax = new Vector2((sprite.Rect.X + sprite.Rect.Width) / pic.Width, (sprite.Rect.Y + sprite.Rect.Height) / pic.Height);
+        var texture = TextureId(pic);
+        switch (item.ImageType)
+        {
+            case ImageType.Sliced when sprite.Border != Vector4.Zero:
+                DrawSliced(item, texture, color, uvMin, uvMax);
+                break;
+            case ImageType.Filled:
+                DrawFilled(item, texture, color, uvMin, uvMax);
+                break;
+            default:
+                Quad(texture, color, c[0], c[1], c[2], c[3], uvMin, uvMax);
+                break;
+        }
+    }
+
+    private uint TextureId(Picture? picture) => picture == null ? Rlgl.GetTextureIdDefault() : _textures.Get(picture).Id;
+
+    /// <summary>A quad by its corners (bottom left, top left, top right, bottom right) and texture rectangle.</summary>
+    private void Quad(uint texture, RlColor color, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Vector2 uvMin, Vector2 uvMax)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(bl, new Vector2(uvMin.X, uvMin.Y));
+        Vertex(br, new Vector2(uvMax.X, uvMin.Y));
+        Vertex(tr, new Vector2(uvMax.X, uvMax.Y));
+        Vertex(tl, new Vector2(uvMin.X, uvMax.Y));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(Vector2 p, Vector2 uv)
+    {
+        var d = Down(p);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(d.X, d.Y);
+    }
+
+    // a point of the element's rectangle from fractions along its bottom edge and left edge
+    private static Vector2 At(UIDrawItem item, float x, float y)
+    {
+        var c = item.Corners;
+        return c[0] + (c[3] - c[0]) * x + (c[1] - c[0]) * y;
+    }
+
+    private void DrawSliced(UIDrawItem item, uint texture, RlColor color, Vector2 uvMin, Vector2 uvMax)
+    {
+        var sprite = item.Sprite!;
+        var size = new Vector2(item.ScreenRect.Width, item.ScreenRect.Height);
+        var b = item.Border; // screen pixels: left, bottom, right, top
+        // borders wider than the element shrink together
+        var sx = b.X + b.Z > size.X && b.X + b.Z > 0 ? size.X / (b.X + b.Z) : 1f;
+        var sy = b.Y + b.W > size.Y && b.Y + b.W > 0 ? size.Y / (b.Y + b.W) : 1f;
+        float[] xs = [0f, b.X * sx / size.X, 1f - b.Z * sx / size.X, 1f];
+        float[] ys = [0f, b.Y * sy / size.Y, 1f - b.W * sy / size.Y, 1f];
+        var pic = sprite.Picture;
+        var sb = sprite.Border;
+        float[] us = [uvMin.X, uvMin.X + sb.X / pic.Width, uvMax.X - sb.Z / pic.Width, uvMax.X];
+        float[] vs = [uvMin.Y, uvMin.Y + sb.Y / pic.Height, uvMax.Y - sb.W / pic.Height, uvMax.Y];
+        for (var i = 0; i < 3; i++)
+        for (var j = 0; j < 3; j++)
+        {
+            if (xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
+            Quad(texture, color,
+                At(item, xs[i], ys[j]), At(item, xs[i], ys[j + 1]), At(item, xs[i + 1], ys[j + 1]), At(item, xs[i + 1], ys[j]),
+                new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]));
+        }
+    }
+
+    private void DrawFilled(UIDrawItem item, uint texture, RlColor color, Vector2 uvMin, Vector2 uvMax)
+    {
+        var amount = Mathf.Clamp01(item.FillAmount);
+        if (amount <= 0f) return;
+        Vector2 Uv(float x, float y) => new(uvMin.X + (uvMax.X - uvMin.X) * x, uvMin.Y + (uvMax.Y - uvMin.Y) * y);
+        switch (item.FillMethod)
+        {
+            case FillMethod.Horizontal:
+            {
+                var (x0, x1) = item.FillOrigin == 1 ? (1f - amount, 1f) : (0f, amount);
+                Quad(texture, color, At(item, x0, 0), At(item, x0, 1), At(item, x1, 1), At(item, x1, 0), Uv(x0, 0), Uv(x1, 1));
+                break;
+            }
+            case FillMethod.Vertical:
+            {
+                var (y0, y1) = item.FillOrigin == 1 ? (1f - amount, 1f) : (0f, amount);
+                Quad(texture, color, At(item, 0, y0), At(item, 0, y1), At(item, 1, y1), At(item, 1, y0), Uv(0, y0), Uv(1, y1));
+                break;
+            }
+            default:
+                DrawRadial(item, texture, color, amount, Uv);
+                break;
+        }
+    }
+
+    // a pie from the centre, swept from the top (clockwise unless asked otherwise); corners are
+    // sampled too so the edge of the rectangle stays straight
+    private void DrawRadial(UIDrawItem item, uint texture, RlColor color, float amount, Func<float, float, Vector2> uv)
+    {
+        var sweep = amount * 360f * (item.FillClockwise ? -1f : 1f);
+        const float start = 90f;
+        var angles = new List<float> { start };
+        for (var a = 10f; a < MathF.Abs(sweep); a += 10f) angles.Add(start + MathF.Sign(sweep) * a);
+        foreach (var corner in new[] { 45f, 135f, 225f, 315f, -45f, -135f, -225f, -315f })
+            if (Between(corner, start, start + sweep)) angles.Add(corner);
+        angles.Add(start + sweep);
+        angles.Sort();
+        if (sweep < 0) angles.Reverse();
+        Vector2 Edge(float degrees)
+        {
+            var r = degrees * Mathf.Deg2Rad;
+            var d = new Vector2(MathF.Cos(r), MathF.Sin(r));
+            var s = 0.5f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+            return new Vector2(0.5f, 0.5f) + d * s;
+        }
+        for (var i = 0; i + 1 < angles.Count; i++)
+        {
+            var a = Edge(angles[i]);
+            var b = Edge(angles[i + 1]);
+            // a degenerate quad (two corners at the centre) draws the triangle
+            Quad2(texture, color, item, new Vector2(0.5f, 0.5f), a, b, uv);
+        }
+    }
+
+    private static bool Between(float angle, float from, float to) =>
+        from < to ? angle > from && angle < to : angle < from && angle > to;
+
+    private void Quad2(uint texture, RlColor color, UIDrawItem item, Vector2 centre, Vector2 a, Vector2 b, Func<float, float, Vector2> uv)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (var p in new[] { centre, a, b, b })
+            Vertex(At(item, p.X, p.Y), uv(p.X, p.Y));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // ---- text ---------------------------------------------------------------------------------
+
+    private void DrawText(UIDrawItem item)
+    {
+        if (item.FontSize <= 0.5f) return;
+        var pieces = TextLayout.Lay(item.Runs, item.ScreenRect, item.FontSize, item.Alignment, item.Wrap, item.LineSpacing, _measurer);
+        var font = _fonts?.Font ?? Raylib.GetFontDefault();
+        var rotation = -item.Rotation; // Raylib turns clockwise on its y-down screen
+        var centre = item.ScreenRect.Center;
+        // the glyphs fill the font size; the rest of the line's height is shared above and below
+        var lineGap = new Vector2(0f, (_measurer.LineHeight(item.FontSize) * item.LineSpacing - item.FontSize) / 2f);
+        foreach (var p in pieces)
+        {
+            var c = p.Color;
+            if (c.A <= 0f) continue;
+            var colour = RaylibSpace.ToRaylib(c);
+            if (MathF.Abs(rotation) < 0.01f)
+            {
+                Raylib.DrawTextEx(font, p.Text, Down(p.TopLeft - lineGap), item.FontSize, 0f, colour);
+                continue;
+            }
+            // turn the piece's corner about the element's centre
+            var offset = p.TopLeft - lineGap - centre;
+            var r = item.Rotation * Mathf.Deg2Rad;
+            var turned = centre + new Vector2(offset.X * MathF.Cos(r) - offset.Y * MathF.Sin(r), offset.X * MathF.Sin(r) + offset.Y * MathF.Cos(r));
+            Raylib.DrawTextPro(font, p.Text, Down(turned), Vector2.Zero, rotation, item.FontSize, 0f, colour);
+        }
+    }
+}

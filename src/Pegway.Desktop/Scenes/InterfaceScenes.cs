@@ -1,0 +1,93 @@
+using System.Numerics;
+using Pegway.Engine.Math;
+using Pegway.Engine.Rendering;
+using Pegway.Engine.Scene;
+using Pegway.Engine.UI;
+using static Pegway.Desktop.Scenes.SceneKit;
+
+namespace Pegway.Desktop.Scenes;
+
+/// <summary>Interface scenes for the desktop tests: canvases over a plain world.</summary>
+internal static class InterfaceScenes
+{
+    /// <summary>Reference height of the test canvas; one canvas unit is screen height / this.</summary>
+    public const float ReferenceHeight = 500f;
+
+    /// <summary>
+    /// A canvas scaled with the screen height: a red square anchored 20 units from the top-left
+    /// corner, a framed panel in the middle and white text with a green word anchored to the
+    /// bottom right.
+    /// </summary>
+    public static void BuildCanvas()
+    {
+        Camera(new Vector3(0, 2, -6), Vector3.Zero, new Color(0.15f, 0.2f, 0.3f));
+        var root = RectTransform.Create("Canvas");
+        root.SceneObject.AddBehaviour<Canvas>();
+        var scaler = root.SceneObject.AddBehaviour<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(800, ReferenceHeight);
+        scaler.MatchWidthOrHeight = 1f;
+
+        var corner = Element("Corner", root, new Vector2(0, 1), new Vector2(20, -20), new Vector2(100, 100));
+        corner.SceneObject.AddBehaviour<Image>().Color = Color.Red;
+
+        var panel = Element("Panel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 120), pivot: new Vector2(0.5f, 0.5f));
+        var image = panel.SceneObject.AddBehaviour<Image>();
+        image.Sprite = FramedSprite();
+        image.Type = ImageType.Sliced;
+
+        var label = Element("Label", root, new Vector2(1, 0), new Vector2(-20, 20), new Vector2(360, 70), pivot: new Vector2(1, 0));
+        var text = label.SceneObject.AddBehaviour<Text>();
+        text.Content = "Hej <color=#00FF00FF>åäö</color> ñ æ ø";
+        text.Color = Color.White;
+        text.FontSize = 44;
+        text.Alignment = TextAnchor.LowerRight;
+    }
+
+    /// <summary>A friendly title over the demo world.</summary>
+    public static void AddDemoTitle()
+    {
+        var root = RectTransform.Create("Title Canvas");
+        root.SceneObject.AddBehaviour<Canvas>();
+        var scaler = root.SceneObject.AddBehaviour<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1280, 800);
+        scaler.MatchWidthOrHeight = 1f;
+        var band = Element("Band", root, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(520, 84), pivot: new Vector2(0.5f, 1));
+        var panel = band.SceneObject.AddBehaviour<Image>();
+        panel.Sprite = ProceduralArt.RoundedPanel(96, 96, 30f, Color.White, new Color(0.2f, 0.27f, 0.4f), 4f);
+        panel.Type = ImageType.Sliced;
+        panel.Color = new Color(1f, 1f, 1f, 0.85f);
+        var title = RectTransform.Create("Title", band);
+        title.AnchorMin = Vector2.Zero;
+        title.AnchorMax = Vector2.One;
+        title.SizeDelta = Vector2.Zero;
+        var text = title.SceneObject.AddBehaviour<Text>();
+        text.Content = "Pegway <color=#E8503AFF>·</color> toy blocks";
+        text.FontSize = 48;
+        text.Color = new Color(0.2f, 0.27f, 0.4f);
+        text.Alignment = TextAnchor.MiddleCenter;
+    }
+
+    private static RectTransform Element(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = pivot ?? anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>A 24-pixel picture: a dark 6-pixel frame around a light yellow middle, sliced at the frame.</summary>
+    private static Sprite FramedSprite()
+    {
+        var pic = new Picture(24, 24) { Name = "Frame" };
+        for (var y = 0; y < 24; y++)
+        for (var x = 0; x < 24; x++)
+        {
+            var edge = x < 6 || y < 6 || x >= 18 || y >= 18;
+            pic.SetPixel(x, y, edge ? new Color(0.1f, 0.1f, 0.4f) : new Color(1f, 0.95f, 0.6f));
+        }
+        return new Sprite(pic, border: new Vector4(6, 6, 6, 6));
+    }
+}

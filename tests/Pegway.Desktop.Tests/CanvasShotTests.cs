@@ -1,0 +1,61 @@
+namespace Pegway.Desktop.Tests;
+
+/// <summary>Interface canvases drawn over the world by the real program, at two window shapes.</summary>
+public sealed class CanvasShotTests : IDisposable
+{
+    private const float ReferenceHeight = 500f; // the test canvas scales with the screen height
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("pegway-canvas-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [WindowTheory]
+    [InlineData(800, 500)]
+    [InlineData(1200, 600)]
+    public void ImagesAndTextSitAtTheirAnchors(int width, int height)
+    {
+        var file = Path.Combine(_dir, $"canvas-{width}x{height}.png");
+        var r = ProgramRunner.RunOnVirtualScreen("--scene", "Test/Canvas", "--window", $"{width}x{height}", "--screenshot", file, "--frames", "5", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
+        var shot = Shot.Load(file);
+        var unit = height / ReferenceHeight;
+
+        // a 100-unit red square 20 units from the top-left corner
+        var square = shot.Find(Shot.Red);
+        Assert.InRange(square.MinX, 20 * unit - 2, 20 * unit + 2);
+        Assert.InRange(square.MaxY, height - 20 * unit - 3, height - 20 * unit + 1);
+        Assert.InRange(square.Width, 100 * unit - 2, 100 * unit + 2);
+        Assert.InRange(square.Height, 100 * unit - 2, 100 * unit + 2);
+
+        // white text with a green word, right-aligned 20 units from the bottom-right corner
+        var text = shot.Find(Shot.White, width / 2, 0, width - 1, height / 3);
+        var word = shot.Find(Shot.Green, width / 2, 0, width - 1, height / 3);
+        Assert.True(text.Count > 100 && word.Count > 50, $"text pixels: {text.Count} white, {word.Count} green");
+        Assert.InRange(text.MaxX, width - 20 * unit - 8, width - 20 * unit + 1);
+        Assert.InRange(text.MinY, 20 * unit - 2, 20 * unit + 24 * unit);
+        Assert.True(word.Centre.X < text.MaxX && word.Centre.X > text.MinX, "the coloured word sits inside the line");
+
+        // the sliced panel keeps its dark frame and light middle at any size
+        var middle = shot.At(width / 2, height / 2);
+        Assert.True(middle.R > 200 && middle.G > 190 && middle.B < 190, $"light middle, got {middle}");
+        var frame = shot.At(width / 2, (int)(height / 2f + 60 * unit - 2));
+        Assert.True(frame.B > frame.R + 40 && frame.R < 80, $"dark blue frame, got {frame}");
+    }
+
+    [WindowFact]
+    public void ReplayedMouseKeysAndPinchReachTheEngine()
+    {
+        var replay = Path.Combine(_dir, "input.txt");
+        File.WriteAllLines(replay, ["2 down 480 100", "3 up 480 100", "4 key Escape", "5 wheel 1", "6 wheel 1"]);
+        var file = Path.Combine(_dir, "input.png");
+        var r = ProgramRunner.RunOnVirtualScreen("--scene", "Test/Input", "--window", "640x400", "--replay", replay, "--screenshot", file, "--frames", "8", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
+        var shot = Shot.Load(file);
+        Assert.Equal((255, 0, 0), shot.At(5, 5)); // Escape is the back key
+        var marker = shot.Find(Shot.White);
+        Assert.True(marker.Count > 20, "the marker is drawn");
+        Assert.InRange(marker.Centre.X, 477, 483); // the press landed where the script put it, y up
+        Assert.InRange(marker.Centre.Y, 97, 103);
+        Assert.True(shot.Find(Shot.Green).Count > 100, "the wheel made a two-finger touch");
+    }
+}
