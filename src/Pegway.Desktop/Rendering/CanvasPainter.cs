@@ -182,13 +182,20 @@ internal sealed class CanvasPainter : IOverlayPainter
         var sb = sprite.Border;
         float[] us = [uvMin.X, uvMin.X + sb.X / pic.Width, uvMax.X - sb.Z / pic.Width, uvMax.X];
         float[] vs = [uvMin.Y, uvMin.Y + sb.Y / pic.Height, uvMax.Y - sb.W / pic.Height, uvMax.Y];
+        // the stretched middle samples half a texel inside the borders, so their colour does not smear into it
+        var hu = 0.5f / pic.Width;
+        var hv = 0.5f / pic.Height;
         for (var i = 0; i < 3; i++)
         for (var j = 0; j < 3; j++)
         {
             if (xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
+            var u0 = i == 1 && sb.X > 0 ? us[i] + hu : us[i];
+            var u1 = i == 1 && sb.Z > 0 ? us[i + 1] - hu : us[i + 1];
+            var v0 = j == 1 && sb.Y > 0 ? vs[j] + hv : vs[j];
+            var v1 = j == 1 && sb.W > 0 ? vs[j + 1] - hv : vs[j + 1];
             Quad(texture, color,
                 At(item, xs[i], ys[j]), At(item, xs[i], ys[j + 1]), At(item, xs[i + 1], ys[j + 1]), At(item, xs[i + 1], ys[j]),
-                new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]));
+                new Vector2(u0, v0), new Vector2(u1, v1));
         }
     }
 
