@@ -35,6 +35,13 @@ public sealed class CanvasShotTests : IDisposable
         Assert.InRange(text.MinY, 20 * unit - 2, 20 * unit + 24 * unit);
         Assert.True(word.Centre.X < text.MaxX && word.Centre.X > text.MinX, "the coloured word sits inside the line");
 
+        // the mask shows the blue picture only through its 120 x 60 window
+        var blue = shot.Find(Shot.Blue);
+        Assert.InRange(blue.MinX, 20 * unit - 1, 20 * unit + 1);
+        Assert.InRange(blue.MinY, 20 * unit - 1, 20 * unit + 1);
+        Assert.InRange(blue.Width, 120 * unit - 2, 120 * unit + 2);
+        Assert.InRange(blue.Height, 60 * unit - 2, 60 * unit + 2);
+
         // the sliced panel keeps its dark frame and light middle at any size
         var middle = shot.At(width / 2, height / 2);
         Assert.True(middle.R > 200 && middle.G > 190 && middle.B < 190, $"light middle, got {middle}");

@@ -15,8 +15,8 @@ internal static class InterfaceScenes
 
     /// <summary>
     /// A canvas scaled with the screen height: a red square anchored 20 units from the top-left
-    /// corner, a framed panel in the middle and white text with a green word anchored to the
-    /// bottom right.
+    /// corner, a framed panel in the middle, a masked window on a blue picture at the bottom left
+    /// and white text with a green word anchored to the bottom right.
     /// </summary>
     public static void BuildCanvas()
     {
@@ -34,6 +34,12 @@ internal static class InterfaceScenes
         var image = panel.SceneObject.AddBehaviour<Image>();
         image.Sprite = FramedSprite();
         image.Type = ImageType.Sliced;
+
+        // a window 120 x 60 units at the bottom left, 20 in from the corner, over a far larger blue picture
+        var window = Element("Window", root, new Vector2(0, 0), new Vector2(20, 20), new Vector2(120, 60));
+        window.SceneObject.AddBehaviour<RectMask>();
+        var content = Element("Content", window, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300), pivot: new Vector2(0.5f, 0.5f));
+        content.SceneObject.AddBehaviour<Image>().Color = Color.Blue;
 
         var label = Element("Label", root, new Vector2(1, 0), new Vector2(-20, 20), new Vector2(360, 70), pivot: new Vector2(1, 0));
         var text = label.SceneObject.AddBehaviour<Text>();
