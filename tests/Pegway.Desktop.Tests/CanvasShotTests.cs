@@ -65,4 +65,20 @@ public sealed class CanvasShotTests : IDisposable
         Assert.InRange(marker.Centre.Y, 97, 103);
         Assert.True(shot.Find(Shot.Green).Count > 100, "the wheel made a two-finger touch");
     }
+
+    [WindowFact]
+    public void AWorldCanvasAppearsWhereItsCameraSeesIt()
+    {
+        var file = Path.Combine(_dir, "world-canvas.png");
+        var r = ProgramRunner.RunOnVirtualScreen("--scene", "Test/WorldCanvas", "--window", "640x400", "--screenshot", file, "--frames", "5", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
+        var shot = Shot.Load(file);
+        var sign = shot.Find(Shot.Red);
+        // (2, 1, 0) seen from 10 units with a 50 degree view: 200 px per tan(25°) × 10 units
+        var perUnit = 200f / (MathF.Tan(25f * MathF.PI / 180f) * 10f);
+        Assert.InRange(sign.Centre.X, 320 + 2 * perUnit - 2, 320 + 2 * perUnit + 2);
+        Assert.InRange(sign.Centre.Y, 200 + perUnit - 2, 200 + perUnit + 2);
+        Assert.InRange(sign.Width, perUnit - 3, perUnit + 3);
+        Assert.True(sign.Count < perUnit * perUnit * 1.1f, "the canvas behind the camera is not drawn");
+    }
 }

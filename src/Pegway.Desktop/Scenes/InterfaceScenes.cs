@@ -49,6 +49,29 @@ internal static class InterfaceScenes
         text.Alignment = TextAnchor.LowerRight;
     }
 
+    /// <summary>
+    /// A world-space canvas one unit square (100 units at 0.01 scale) centred at (2, 1, 0) with a red
+    /// image, seen by a camera at (0, 0, -10); a second one behind the camera must not show.
+    /// </summary>
+    public static void BuildWorldCanvas()
+    {
+        Camera(new Vector3(0, 0, -10), Vector3.Zero, Color.Black);
+        foreach (var (name, at) in new[] { ("Sign", new Vector3(2, 1, 0)), ("Behind", new Vector3(0, 0, -12)) })
+        {
+            var root = RectTransform.Create(name);
+            // placed after the switch to world space: an overlay canvas sizes its own rectangle
+            root.SceneObject.AddBehaviour<Canvas>().RenderMode = RenderMode.WorldSpace;
+            root.Position = at;
+            root.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+            root.SizeDelta = new Vector2(100, 100);
+            var face = RectTransform.Create("Face", root);
+            face.AnchorMin = Vector2.Zero;
+            face.AnchorMax = Vector2.One;
+            face.SizeDelta = Vector2.Zero;
+            face.SceneObject.AddBehaviour<Image>().Color = Color.Red;
+        }
+    }
+
     /// <summary>A friendly title over the demo world.</summary>
     public static void AddDemoTitle()
     {
