@@ -203,6 +203,17 @@ public sealed class SceneShotTests : IDisposable
     }
 
     [WindowFact]
+    public void FullScreenFillsTheScreen()
+    {
+        var file = Path.Combine(_dir, "full.png");
+        var r = ProgramRunner.RunOnVirtualScreen("--scene", "Test/Axes", "--fullscreen", "--window", "640x400", "--screenshot", file, "--frames", "10", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
+        var shot = Shot.Load(file);
+        Assert.Equal((1280, 800), (shot.Width, shot.Height)); // the virtual screen's size
+        Assert.InRange(shot.Find(Shot.Green).Centre.X, 637, 643);
+    }
+
+    [WindowFact]
     public void TheDefaultStartDrawsAWholeScene()
     {
         var file = Path.Combine(_dir, "start.png");

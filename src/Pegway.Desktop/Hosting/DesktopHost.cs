@@ -137,7 +137,8 @@ public sealed class DesktopHost
         for (var frame = 0; frame < frames; frame++)
         {
             if (Raylib.WindowShouldClose()) break;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+            // F11, or the game setting Screen.FullScreen since the last frame
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || Screen.FullScreen != _fullScreenShown) ToggleFullScreen();
             lifecycle.Observe(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             UpdateScreen();
 
@@ -160,11 +161,13 @@ public sealed class DesktopHost
         return ExitOk;
     }
 
-    private static void UpdateScreen()
+    private bool _fullScreenShown;
+
+    private void UpdateScreen()
     {
         Screen.Width = Raylib.GetRenderWidth();
         Screen.Height = Raylib.GetRenderHeight();
-        Screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        Screen.FullScreen = _fullScreenShown = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
         Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
     }
 
