@@ -54,4 +54,18 @@ public class MainCameraTests
         Assert.Same(screen, Camera.Main);
         Assert.Equal(2, Camera.AllEnabled.Count);
     }
+
+    [Fact]
+    public void PointerEventsFindTheMainCameraAndDrawingSetsTheCurrentOne()
+    {
+        using var rt = new Runtime();
+        var main = Add("Main", Camera.MainCameraTag);
+        var other = Add("Other");
+        Assert.Same(main, Pegway.Engine.UI.EventCameras.Main);
+        Assert.Same(main, Camera.Current);
+        Camera.SetRendering(other);
+        Assert.Same(other, Camera.Current);
+        Camera.SetRendering(null);
+        Assert.Same(main, Camera.Current);
+    }
 }
