@@ -81,4 +81,35 @@ public sealed class CanvasShotTests : IDisposable
         Assert.InRange(sign.Width, perUnit - 3, perUnit + 3);
         Assert.True(sign.Count < perUnit * perUnit * 1.1f, "the canvas behind the camera is not drawn");
     }
+
+    [WindowFact]
+    public void TiledShapedAndFilledImagesDrawTheirKind()
+    {
+        var file = Path.Combine(_dir, "images.png");
+        var r = ProgramRunner.RunOnVirtualScreen("--scene", "Test/Images", "--window", "800x500", "--screenshot", file, "--frames", "5", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
+        var shot = Shot.Load(file); // one canvas unit is one pixel at this size
+
+        var runs = 0;
+        var wasRed = false;
+        for (var x = 15; x < 110; x++)
+        {
+            var red = Shot.Red(shot.At(x, 404));
+            if (red && !wasRed) runs++;
+            wasRed = red;
+        }
+        Assert.Equal(10, runs); // an 80-wide strip of 8-wide tiles
+
+        var shaped = shot.Find(Shot.Red, 150, 250, 350, 450);
+        Assert.Equal((100, 50), (shaped.Width, shaped.Height));
+        Assert.InRange(shaped.MinY, 324, 326);
+
+        var bar = shot.Find(Shot.Green);
+        Assert.Equal((400, 50, 20), (bar.MinX, bar.Width, bar.Height));
+
+        var pie = shot.Find(Shot.Blue, 550, 250, 750, 450);
+        Assert.InRange(pie.MinX, 649, 651); // a quarter turn clockwise from the top: the top-right quarter
+        Assert.InRange(pie.MinY, 349, 351);
+        Assert.InRange(pie.Count, 2400, 2600);
+    }
 }

@@ -10,8 +10,8 @@ using RlColor = Raylib_cs.Color;
 namespace Pegway.Desktop.Rendering;
 
 /// <summary>
-/// Draws every active canvas over the world: images as textured quads (simple, nine-slice and
-/// filled), plain-colour panels, and rich text through the game's font; clipping rectangles
+/// Draws every active canvas over the world: images as textured quads (simple or keeping their
+/// shape, nine-slice, tiled and filled), plain-colour panels, and rich text through the game's font; clipping rectangles
 /// become scissor rectangles. Items arrive in screen pixels from the bottom left; Raylib's 2D
 /// space points down, so y is turned over here, once.
 /// </summary>
@@ -131,9 +131,46 @@ internal sealed class CanvasPainter : IOverlayPainter
             case ImageType.Filled:
                 DrawFilled(item, texture, color, uvMin, uvMax);
                 break;
+            case ImageType.Tiled:
+                DrawTiled(item, texture, color, uvMin, uvMax);
+                break;
+            case ImageType.Simple when item.PreserveAspect && sprite.Rect.Height > 0:
+            {
+                // the sprite's shape, as large as fits, in the middle of the element
+                var size = new Vector2(item.ScreenRect.Width, item.ScreenRect.Height);
+                var aspect = sprite.Rect.Width / sprite.Rect.Height;
+                var fx = size.X > size.Y * aspect ? size.Y * aspect / size.X : 1f;
+                var fy = size.X > size.Y * aspect ? 1f : size.X / aspect / MathF.Max(size.Y, 1e-6f);
+                float x0 = (1 - fx) / 2, x1 = 1 - x0, y0 = (1 - fy) / 2, y1 = 1 - y0;
+                Quad(texture, color, At(item, x0, y0), At(item, x0, y1), At(item, x1, y1), At(item, x1, y0), uvMin, uvMax);
+                break;
+            }
             default:
                 Quad(texture, color, c[0], c[1], c[2], c[3], uvMin, uvMax);
                 break;
+        }
+    }
+
+    // the sprite repeated at its own size from the bottom left; the last row and column are cut
+    private void DrawTiled(UIDrawItem item, uint texture, RlColor color, Vector2 uvMin, Vector2 uvMax)
+    {
+        const float ReferencePixelsPerUnit = 100f;
+        var sprite = item.Sprite!;
+        var tile = sprite.Size * (ReferencePixelsPerUnit / sprite.PixelsPerUnit) * item.PixelsPerUnit;
+        var size = new Vector2(item.ScreenRect.Width, item.ScreenRect.Height);
+        if (tile.X < 1f || tile.Y < 1f || size.X / tile.X * (size.Y / tile.Y) > 4096f)
+        {
+            Quad(texture, color, item.Corners[0], item.Corners[1], item.Corners[2], item.Corners[3], uvMin, uvMax);
+            return;
+        }
+        for (var y = 0f; y < size.Y; y += tile.Y)
+        for (var x = 0f; x < size.X; x += tile.X)
+        {
+            var w = MathF.Min(tile.X, size.X - x);
+            var h = MathF.Min(tile.Y, size.Y - y);
+            var uv1 = new Vector2(uvMin.X + (uvMax.X - uvMin.X) * w / tile.X, uvMin.Y + (uvMax.Y - uvMin.Y) * h / tile.Y);
+            float fx0 = x / size.X, fx1 = (x + w) / size.X, fy0 = y / size.Y, fy1 = (y + h) / size.Y;
+            Quad(texture, color, At(item, fx0, fy0), At(item, fx0, fy1), At(item, fx1, fy1), At(item, fx1, fy0), uvMin, uv1);
         }
     }
 

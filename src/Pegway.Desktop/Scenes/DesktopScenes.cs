@@ -16,7 +16,7 @@ public static class DesktopScenes
     public const string Demo = "Demo";
 
     public static IReadOnlyList<string> Names { get; } =
-        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview", "Test/Cameras", "Test/BigMesh", "Test/Sprites", "Test/Canvas", "Test/WorldCanvas", "Test/Input"];
+        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview", "Test/Cameras", "Test/BigMesh", "Test/Sprites", "Test/Canvas", "Test/Images", "Test/WorldCanvas", "Test/Input"];
 
     public static void Register(SceneManager scenes)
     {
@@ -32,6 +32,7 @@ public static class DesktopScenes
         scenes.Register("Test/Canvas", _ => InterfaceScenes.BuildCanvas());
         scenes.Register("Test/Input", _ => InputScenes.BuildInput());
         scenes.Register("Test/WorldCanvas", _ => InterfaceScenes.BuildWorldCanvas());
+        scenes.Register("Test/Images", _ => InterfaceScenes.BuildImages());
         scenes.Register("Test/Preview", _ =>
         {
             BuildAxes();

@@ -72,6 +72,52 @@ internal static class InterfaceScenes
         }
     }
 
+    /// <summary>
+    /// Image kinds on a canvas of 800 × 500 units over black: a tiled strip (80 × 8 of a red|blue
+    /// tile 8 wide) at (20, 400); a 2:1 red sprite keeping its shape in a 100 × 100 box at (200, 300);
+    /// a green bar filled halfway from the left at (400, 300); a blue square filled a quarter round,
+    /// clockwise from the top, at (600, 300). Positions are bottom-left corners.
+    /// </summary>
+    public static void BuildImages()
+    {
+        Camera(new Vector3(0, 0, -6), Vector3.Zero, Color.Black);
+        var root = RectTransform.Create("Canvas");
+        root.SceneObject.AddBehaviour<Canvas>();
+        var scaler = root.SceneObject.AddBehaviour<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(800, ReferenceHeight);
+        scaler.MatchWidthOrHeight = 1f;
+
+        var tilePic = new Picture(8, 8) { Name = "RedBlue" };
+        for (var y = 0; y < 8; y++)
+        for (var x = 0; x < 8; x++)
+            tilePic.SetPixel(x, y, x < 4 ? Color.Red : Color.Blue);
+        var strip = Element("Strip", root, Vector2.Zero, new Vector2(20, 400), new Vector2(80, 8)).SceneObject.AddBehaviour<Image>();
+        strip.Sprite = new Sprite(tilePic);
+        strip.Type = ImageType.Tiled;
+
+        var wide = new Picture(20, 10) { Name = "Wide" };
+        wide.Fill(Color.Red);
+        var shaped = Element("Shaped", root, Vector2.Zero, new Vector2(200, 300), new Vector2(100, 100)).SceneObject.AddBehaviour<Image>();
+        shaped.Sprite = new Sprite(wide);
+        shaped.PreserveAspect = true;
+
+        var solid = new Picture(4, 4) { Name = "White" };
+        solid.Fill(Color.White);
+        var bar = Element("Bar", root, Vector2.Zero, new Vector2(400, 300), new Vector2(100, 20)).SceneObject.AddBehaviour<Image>();
+        bar.Sprite = new Sprite(solid);
+        bar.Color = Color.Green;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.5f;
+
+        var pie = Element("Pie", root, Vector2.Zero, new Vector2(600, 300), new Vector2(100, 100)).SceneObject.AddBehaviour<Image>();
+        pie.Sprite = new Sprite(solid);
+        pie.Color = Color.Blue;
+        pie.Type = ImageType.Filled;
+        pie.FillMethod = FillMethod.Radial360;
+        pie.FillAmount = 0.25f;
+    }
+
     /// <summary>A friendly title over the demo world.</summary>
     public static void AddDemoTitle()
     {
