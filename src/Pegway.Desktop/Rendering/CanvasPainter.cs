@@ -311,7 +311,15 @@ internal sealed class CanvasPainter : IOverlayPainter
     {
         if (item.FontSize <= 0.5f) return;
         var pieces = TextLayout.Lay(item.Runs, item.ScreenRect, item.FontSize, item.Alignment, item.Wrap, item.LineSpacing, _measurer);
-        var font = _fonts?.Font ?? Raylib.GetFontDefault();
+        var large = item.FontSize > FontLibrary.LargeTextSize ? _fonts?.Large : null;
+        var font = large ?? _fonts?.Font ?? Raylib.GetFontDefault();
+        if (large != null) Raylib.BeginShaderMode(_fonts!.LargeShader);
+        try { DrawPieces(item, pieces, font); }
+        finally { if (large != null) Raylib.EndShaderMode(); }
+    }
+
+    private void DrawPieces(UIDrawItem item, List<TextLayout.Piece> pieces, Font font)
+    {
         var rotation = -item.Rotation; // Raylib turns clockwise on its y-down screen
         var centre = item.ScreenRect.Center;
         // the glyphs fill the font size; the rest of the line's height is shared above and below

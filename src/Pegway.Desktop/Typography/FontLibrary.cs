@@ -4,19 +4,48 @@ using Raylib_cs;
 namespace Pegway.Desktop.Typography;
 
 /// <summary>
-/// The game's one font (Fredoka, under the SIL Open Font License, see Fonts/OFL.txt), rasterised
-/// once at a large size with mipmaps and trilinear filtering so text stays smooth when drawn small
-/// or large. Glyphs: printable ASCII, the Latin-1 letters (å ä ö ü é ñ ø æ …) and common
-/// punctuation.
+/// The game's one font (Fredoka, under the SIL Open Font License, see Fonts/OFL.txt) in two
+/// forms: rasterised at a large size with mipmaps and trilinear filtering for ordinary text, and
+/// as a signed distance field, drawn through its own shader, for big text that stays sharp at any
+/// size. Glyphs: printable ASCII, the Latin-1 letters (å ä ö ü é ñ ø æ …) and common punctuation.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed unsafe class FontLibrary : IDisposable
 {
     public const int AtlasSize = 96;
+    public const int DistanceFieldSize = 64;
+
+    /// <summary>Text larger than this many pixels is drawn from the distance field.</summary>
+    public const float LargeTextSize = 60f;
+
     public const string FileName = "Fredoka-Medium.ttf";
 
-    private FontLibrary(Font font) => Font = font;
+    private const string DistanceFieldFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = texture(texture0, fragTexCoord).a - 0.5;
+            float w = length(vec2(dFdx(d), dFdy(d)));
+            finalColor = vec4(fragColor.rgb, fragColor.a * smoothstep(-w, w, d));
+        }
+        """;
+
+    private FontLibrary(Font font, Font? large, Shader largeShader)
+    {
+        Font = font;
+        Large = large;
+        LargeShader = largeShader;
+    }
 
     public Font Font { get; }
+
+    /// <summary>The distance-field form, or null when it could not be made.</summary>
+    public Font? Large { get; }
+
+    public Shader LargeShader { get; }
 
     public static int[] Codepoints()
     {
@@ -43,11 +72,35 @@ public sealed class FontLibrary : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
-        return new FontLibrary(font);
+        var shader = Raylib.LoadShaderFromMemory(null, DistanceFieldFragment);
+        var large = Raylib.IsShaderValid(shader) ? LoadDistanceField(path, codepoints) : null;
+        return new FontLibrary(font, large, shader);
+    }
+
+    private static Font? LoadDistanceField(string path, int[] codepoints)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var font = new Font { BaseSize = DistanceFieldSize, GlyphCount = codepoints.Length };
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, bytes.Length, DistanceFieldSize, cps, codepoints.Length, FontType.Sdf);
+        if (font.Glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, DistanceFieldSize, 0, 1);
+        font.Recs = recs;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     /// <summary>Size in pixels of a line of text at a font size (the line height is the size).</summary>
     public Vector2 Measure(string text, float size, float spacing = 0f) => Raylib.MeasureTextEx(Font, text, size, spacing);
 
-    public void Dispose() => Raylib.UnloadFont(Font);
+    public void Dispose()
+    {
+        Raylib.UnloadFont(Font);
+        if (Large is { } large) Raylib.UnloadFont(large);
+        Raylib.UnloadShader(LargeShader);
+    }
 }
