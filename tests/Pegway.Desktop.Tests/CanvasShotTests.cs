@@ -12,6 +12,7 @@ public sealed class CanvasShotTests : IDisposable
     [WindowTheory]
     [InlineData(800, 500)]
     [InlineData(1200, 600)]
+    [InlineData(1600, 1000)] // big enough for the text to come from the distance field
     public void ImagesAndTextSitAtTheirAnchors(int width, int height)
     {
         var file = Path.Combine(_dir, $"canvas-{width}x{height}.png");

@@ -5,7 +5,7 @@ namespace Pegway.Desktop.Tests;
 /// <summary>Runs the built program (the copy beside this test assembly) as a child process.</summary>
 internal static class ProgramRunner
 {
-    public const string Screen = "-screen 0 1280x800x24";
+    public const string Screen = "-screen 0 1920x1200x24";
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     public sealed record Result(int ExitCode, string Output, string Errors);

@@ -209,8 +209,8 @@ public sealed class SceneShotTests : IDisposable
         var r = ProgramRunner.RunOnVirtualScreen("--scene", "Test/Axes", "--fullscreen", "--window", "640x400", "--screenshot", file, "--frames", "10", "--data-dir", _dir);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
         var shot = Shot.Load(file);
-        Assert.Equal((1280, 800), (shot.Width, shot.Height)); // the virtual screen's size
-        Assert.InRange(shot.Find(Shot.Green).Centre.X, 637, 643);
+        Assert.Equal((1920, 1200), (shot.Width, shot.Height)); // the virtual screen's size
+        Assert.InRange(shot.Find(Shot.Green).Centre.X, 957, 963);
     }
 
     [WindowFact]
