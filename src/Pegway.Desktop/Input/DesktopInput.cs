@@ -62,6 +62,13 @@ public sealed class DesktopInput
             if (Raylib.IsKeyPressed(k)) f.KeysPressed.Add(k);
             if (Raylib.IsKeyReleased(k)) f.KeysReleased.Add(k);
         }
+        // the queue also holds keys pressed and released again between two frames
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            f.KeysPressed.Add(key);
+            if (!f.KeysHeld.Contains(key)) f.KeysReleased.Add(key);
+        }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             f.Typed.Append(char.ConvertFromUtf32(c));
     }
