@@ -98,9 +98,11 @@ public class PackagedWorldTests
             for (var step = 0; step < 100; step++)
             {
                 visited.Add(path0.to!.Part!);
-                var next = path0.to.ConnectedSnapPoint?.CurrentPath;
+                // a path run backwards (a piece laid the other way round) leaves its piece at its start
+                var exit = path0.isReversed ? path0.from! : path0.to;
+                var next = exit.ConnectedSnapPoint?.CurrentPath;
                 Assert.NotNull(next);
-                Assert.True(Vector3.Distance(path0.GetGeneratedPoint(1f), next.GetGeneratedPoint(0f)) < 1e-3f, $"the track jumps after {path0.to.Part!.SceneObject.Name}");
+                Assert.True(Vector3.Distance(path0.GetGeneratedPoint(1f), next.GetGeneratedPoint(0f)) < 1e-3f, $"the track jumps after {exit.Part!.SceneObject.Name}");
                 path0 = next;
                 if (path0 == start) break;
             }

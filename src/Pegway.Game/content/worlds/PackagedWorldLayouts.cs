@@ -64,13 +64,21 @@ public static class PackagedWorldLayouts
         b.Label(crane, "Crane");
     }
 
-    /// <summary>An oval of straights and wide curves with a station and a train, houses outside.</summary>
+    /// <summary>
+    /// An oval of straights and wide curves with a station and a train, and a hill on the far side:
+    /// a ramp up, a short bridge and a ramp laid the other way round to come down again.
+    /// </summary>
     private static void Oval(WorldBuilder b)
     {
-        var station = b.Place(StationKinds.Stations, "Station", -4, -4);
-        var top = b.Chain(station, 1, S4, WideRight, WideRight);
-        var far = b.Attach(top, 1, T, "Straight4");
-        var last = b.Chain(far, 1, S4, WideRight, WideRight);
+        var station = b.Place(StationKinds.Stations, "Station", -4, -6);
+        var side = b.Attach(station, 1, T, "Straight6");
+        var top = b.Chain(side, 1, S4, WideRight, WideRight);
+        var up = b.Attach(top, 1, TrackKinds.Bridges, "Ramp");
+        var bridge = b.Attach(up, 1, TrackKinds.Bridges, "BridgeStraight2");
+        // the ramp down meets the bridge with its high end, and the track goes on from its foot
+        var down = b.Attach(bridge, 1, TrackKinds.Bridges, "Ramp", ownEnd: 1);
+        var bottom = b.Attach(down, 0, T, "CurveLarge");
+        var last = b.Attach(bottom, 1, T, "CurveLarge");
         b.Join(last, 1, station, 0);
 
         b.Place(SceneryKinds.Buildings, "House", -8, -2, 90);
@@ -83,7 +91,7 @@ public static class PackagedWorldLayouts
         b.Place(SceneryKinds.Nature, "Bush", 1, 0);
         b.Place(SceneryKinds.Nature, "Flowers", 1, -2);
 
-        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamGreen", far);
+        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamGreen", side);
     }
 
     /// <summary>Two loops through a crossing, one of them past a station; a train on each loop.</summary>
