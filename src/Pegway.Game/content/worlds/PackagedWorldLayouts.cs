@@ -94,7 +94,7 @@ public static class PackagedWorldLayouts
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamGreen", side);
     }
 
-    /// <summary>Two loops through a crossing, one of them past a station; a train on each loop.</summary>
+    /// <summary>Two loops through a crossing, one of them past a station; a train on each loop and a car by the houses.</summary>
     private static void FigureEight(WorldBuilder b)
     {
         var crossing = b.Place(T, "Crossing", 0, 0);
@@ -115,12 +115,14 @@ public static class PackagedWorldLayouts
         b.Place(SceneryKinds.Nature, "TreeRound", 11, -3);
         b.Place(SceneryKinds.Nature, "Rock", 4, -10);
         b.Place(SceneryKinds.Nature, "Bush", 10, 2);
+        // cars are free parts that drive on the ground, parked by the houses
+        b.Place(VehicleKinds.Cars, "CarRed", 8, 4);
 
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveModernWhiteRed", station);
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveIndustrialBlue", south);
     }
 
-    /// <summary>A long loop with a station and a switch to a siding ending at a cargo dock with a crane; three trains.</summary>
+    /// <summary>A long loop with a station and a switch to a siding ending at a cargo dock with a crane; three trains and two cars.</summary>
     private static void Junction(WorldBuilder b)
     {
         var station = b.Place(StationKinds.Stations, "Station", -8, -6);
@@ -144,6 +146,8 @@ public static class PackagedWorldLayouts
         b.Place(SceneryKinds.Nature, "TreePine", -12, 12);
         b.Place(SceneryKinds.Nature, "Rock", 12, -12);
         b.Place(SceneryKinds.Nature, "Flowers", 2, 5);
+        b.Place(VehicleKinds.Cars, "CarBlue", 12.5f, 2, 180);
+        b.Place(VehicleKinds.Cars, "CarATV", -17, 12, 90);
 
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamBlack", downRight);
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveRezevurYellow", top);
