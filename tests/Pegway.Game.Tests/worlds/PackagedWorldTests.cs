@@ -131,6 +131,7 @@ public class PackagedWorldTests
             Assert.Equal("StationSmall", labelled["SecondStation"]);
             Assert.Equal("SwitchLeft", labelled["FirstSwitch"]);
             Assert.Equal("CraneYellow", labelled["Crane"]);
+            Assert.Equal("Girl", labelled["Passenger"]);
         }
         finally
         {

@@ -35,7 +35,7 @@ public static class PackagedWorldLayouts
 
     /// <summary>
     /// A loop with a waiting train, a switch to a siding with the second station, the first
-    /// station on the main line and a crane beside the track.
+    /// station on the main line with a passenger beside it, and a crane beside the track.
     /// </summary>
     private static void Tutorial(WorldBuilder b)
     {
@@ -50,6 +50,8 @@ public static class PackagedWorldLayouts
         b.Attach(second, 1, T, "BufferStop");
 
         var crane = b.Place(PlayKinds.Machines, "CraneYellow", 10.5f, 0, 270);
+        // waiting beside the first station's platform, facing the track
+        var passenger = b.Place(PartDatabase.CharactersCategory, "Girl", 2.5f, 4, 270);
         b.Place(SceneryKinds.Buildings, "House", -9, -4, 90);
         b.Place(SceneryKinds.Nature, "TreeRound", 4, 0);
         b.Place(SceneryKinds.Nature, "TreePine", -10, 9);
@@ -62,6 +64,7 @@ public static class PackagedWorldLayouts
         b.Label(second, "SecondStation");
         b.Label(fork, "FirstSwitch");
         b.Label(crane, "Crane");
+        b.Label(passenger, "Passenger");
     }
 
     /// <summary>
