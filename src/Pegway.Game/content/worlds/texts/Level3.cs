@@ -283,7 +283,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -309,7 +309,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -335,7 +335,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -361,7 +361,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -751,7 +751,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -805,7 +805,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -857,7 +857,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>

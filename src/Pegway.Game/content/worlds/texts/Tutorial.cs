@@ -229,7 +229,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -255,7 +255,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -281,7 +281,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -307,7 +307,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
