@@ -3,7 +3,6 @@ using Pegway.Engine.Assets;
 using Pegway.Engine.Hosting;
 using Pegway.Engine.Scene;
 using static Pegway.Game.Tests.Worlds.WorldFixture;
-using Path = Vexa.Path;
 
 namespace Pegway.Game.Tests.Worlds;
 
