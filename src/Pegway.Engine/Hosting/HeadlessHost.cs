@@ -1,4 +1,5 @@
 using Pegway.Engine.Diagnostics;
+using Pegway.Engine.Input;
 using Pegway.Engine.Math;
 using Pegway.Engine.Scene;
 using Pegway.Engine.Storage;
@@ -30,9 +31,13 @@ public sealed class HeadlessHost : IDisposable
             DataFolder.Use(_tempData);
         }
         Runtime = new Runtime();
+        InputSystem.Install(Runtime, ScriptedInput);
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The input of every frame: queue touches, mouse, keys and typed text here.</summary>
+    public ScriptedInputSource ScriptedInput { get; } = new();
     public float FrameTime { get; set; }
     public CaptureLogSink Captured { get; } = new();
     public string? DataPath => _tempData;
