@@ -1,0 +1,152 @@
+using System.Numerics;
+using Pegway.Engine.Math;
+
+namespace Pegway.Engine.Rendering;
+
+// Matrices and conversions. Matrices follow System.Numerics (row vectors: v * M). Camera space is
+// left-handed like the world: +X right, +Y up, +Z forward. Clip space is OpenGL's (depth -1..1).
+public sealed partial class Camera
+{
+    /// <summary>World to camera space (the camera's position and rotation undone; scale ignored).</summary>
+    public Matrix4x4 WorldToCameraMatrix =>
+        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+
+    public Matrix4x4 CameraToWorldMatrix =>
+        Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+
+    /// <summary>Camera space to clip space for this camera's aspect.</summary>
+    public Matrix4x4 ProjectionMatrix => ProjectionMatrixFor(Aspect);
+
+    /// <summary>The projection for another aspect (width / height), as when drawing into a picture of another shape.</summary>
+    public Matrix4x4 ProjectionMatrixFor(float aspect) => Orthographic
+        ? OrthographicMatrix(OrthographicSize, aspect, NearClipPlane, FarClipPlane)
+        : PerspectiveMatrix(FieldOfView, aspect, NearClipPlane, FarClipPlane);
+
+    /// <summary>World to clip space.</summary>
+    public Matrix4x4 ViewProjectionMatrix => WorldToCameraMatrix * ProjectionMatrix;
+
+    public static Matrix4x4 PerspectiveMatrix(float fieldOfView, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
+        var depth = far - near;
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / depth, 1,
+            0, 0, -2f * far * near / depth, 0);
+    }
+
+    public static Matrix4x4 OrthographicMatrix(float size, float aspect, float near, float far)
+    {
+        var depth = far - near;
+        return new Matrix4x4(
+            1f / (size * aspect), 0, 0, 0,
+            0, 1f / size, 0, 0,
+            0, 0, 2f / depth, 0,
+            0, 0, -(far + near) / depth, 1);
+    }
+
+    // ---- conversions --------------------------------------------------------------------------
+
+    /// <summary>
+    /// A world point as fractions of the viewport (0..1 from the bottom left) with z = distance
+    /// along the camera's forward axis. Points behind a perspective camera come out mirrored;
+    /// callers check z.
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var cam = Vector3.Transform(world, WorldToCameraMatrix);
+        var clip = Vector4.Transform(new Vector4(cam, 1f), ProjectionMatrix);
+        var w = MathF.Abs(clip.W) < 1e-7f ? 1e-7f : clip.W;
+        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, cam.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var r = PixelRect;
+        return new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var r = PixelRect;
+        return new Vector3(
+            r.Width <= 0f ? 0f : (screen.X - r.X) / r.Width,
+            r.Height <= 0f ? 0f : (screen.Y - r.Y) / r.Height,
+            screen.Z);
+    }
+
+    /// <summary>The world point at the viewport point, z world units along the forward axis (z = 0 on a perspective camera is its position).</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var halfHeight = Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f) * viewport.Z;
+        var local = new Vector3(
+            (viewport.X * 2f - 1f) * halfHeight * Aspect,
+            (viewport.Y * 2f - 1f) * halfHeight,
+            viewport.Z);
+        return Vector3.Transform(local, CameraToWorldMatrix);
+    }
+
+    /// <summary>The world point at a screen point (pixels from the bottom left) with z = depth along the forward axis.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    /// <summary>The ray from the near plane through a viewport point (parallel to forward when orthographic).</summary>
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        var origin = ViewportToWorldPoint(new Vector3(viewport, NearClipPlane));
+        var direction = Orthographic ? Transform.Forward : origin - Transform.Position;
+        return new Ray(origin, direction);
+    }
+
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var v = ScreenToViewportPoint(new Vector3(screen, 0f));
+        return ViewportPointToRay(new Vector2(v.X, v.Y));
+    }
+
+    public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
+
+    /// <summary>Whether any part of the box lies inside the view volume.</summary>
+    public bool CanSee(Bounds bounds) => Frustum.FromViewProjection(ViewProjectionMatrix).Intersects(bounds);
+}
+
+/// <summary>The six planes of a view volume, for quick box tests.</summary>
+public readonly struct Frustum
+{
+    private readonly Vector4 _left, _right, _bottom, _top, _near, _far;
+
+    private Frustum(Vector4 l, Vector4 r, Vector4 b, Vector4 t, Vector4 n, Vector4 f)
+    {
+        _left = l; _right = r; _bottom = b; _top = t; _near = n; _far = f;
+    }
+
+    /// <summary>The planes of a world-to-clip matrix (OpenGL depth range).</summary>
+    public static Frustum FromViewProjection(Matrix4x4 m)
+    {
+        // clip-space planes w ± x, w ± y, w ± z, read as world planes from the matrix columns
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        return new Frustum(c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3);
+    }
+
+    public bool Intersects(Bounds bounds)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max;
+        return Inside(_left, min, max) && Inside(_right, min, max) && Inside(_bottom, min, max)
+            && Inside(_top, min, max) && Inside(_near, min, max) && Inside(_far, min, max);
+    }
+
+    private static bool Inside(Vector4 p, Vector3 min, Vector3 max)
+    {
+        // the box corner furthest along the plane's normal
+        var x = p.X >= 0 ? max.X : min.X;
+        var y = p.Y >= 0 ? max.Y : min.Y;
+        var z = p.Z >= 0 ? max.Z : min.Z;
+        return p.X * x + p.Y * y + p.Z * z + p.W >= 0f;
+    }
+}

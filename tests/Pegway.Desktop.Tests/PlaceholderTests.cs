@@ -1,7 +1,0 @@
-namespace Pegway.Desktop.Tests;
-
-public class ProjectTests
-{
-    [Fact]
-    public void ProgramExists() => Assert.NotNull(typeof(Pegway.Desktop.Program));
-}
