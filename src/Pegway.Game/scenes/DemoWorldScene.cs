@@ -39,10 +39,21 @@ public static class DemoWorldScene
         new SceneObject("Layers").AddBehaviour<Layers>();
         new SceneObject("SnapPointManager").AddBehaviour<SnapPointManager>();
         new SceneObject("GameController").AddBehaviour<GameController>();
+        WaterGraphics();
         Ground.Create(grid.worldSize);
 
         LayTrack();
         PlaceScenery();
+    }
+
+    /// <summary>The map from a water tile's neighbours to its graphic, filled before the mapper wakes.</summary>
+    private static void WaterGraphics()
+    {
+        var o = new SceneObject("WaterGraphicsMapper");
+        o.SetActive(false);
+        var mapper = o.AddBehaviour<WaterGraphicsMapper>();
+        (mapper.keys, mapper.prefabNames) = WaterTileGraphics.Map();
+        o.SetActive(true);
     }
 
     private static void LayTrack()

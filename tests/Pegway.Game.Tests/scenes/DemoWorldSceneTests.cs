@@ -28,6 +28,8 @@ public class DemoWorldSceneTests
             var free = track.SelectMany(p => p.snapPoints).Where(s => s.ConnectedSnapPoint == null).ToList();
             Assert.Empty(free);
             Assert.NotNull(Camera.Main);
+            Assert.Equal(256, WaterGraphicsMapper.instance!.graphicsMap.Count);
+            Assert.NotNull(AssetLoader.Load<SceneObject>(WaterTileGraphics.Folder + WaterGraphicsMapper.instance.graphicsMap[0b0101_1010]));
             Assert.All(parts, p => Assert.True(p.graphics?.GetBehaviourInChildren<MeshRenderer>() is { HasContent: true }, p.Name));
         }
         finally
