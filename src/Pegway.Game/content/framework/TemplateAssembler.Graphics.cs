@@ -8,9 +8,9 @@ namespace Pegway.Game;
 // The visible model of a template and its soft shadow.
 public static partial class TemplateAssembler
 {
-    static partial void AddModel(SceneObject graphics, PartSpec spec)
+    static partial void AddModel(SceneObject graphics, PartTemplate kind)
     {
-        if (spec.Model is { } model) AddMesh(graphics, model(), GameContent.ToyMaterialPath);
+        if (kind.Model is { } model) AddMesh(graphics, model(), GameContent.ToyMaterialPath);
     }
 
     static partial void AddShadow(SceneObject shadow, Vector2 size)
