@@ -14,8 +14,8 @@ namespace Pegway.Bench.Content;
 public class TemplateBenchmarks
 {
     private Runtime? _runtime;
-    private PartSpec _curve = null!;
-    private PartSpec _locomotive = null!;
+    private PartTemplate _curve = null!;
+    private PartTemplate _locomotive = null!;
     private SceneObject _stationTemplate = null!;
 
     [GlobalSetup]
@@ -23,8 +23,8 @@ public class TemplateBenchmarks
     {
         _runtime = new Runtime();
         GameContent.RegisterAll();
-        _curve = GameContent.Specs.First(s => s.Name == "CurveLarge");
-        _locomotive = GameContent.Specs.First(s => s.Name == "LocomotiveSteamRed");
+        _curve = GameContent.Templates.First(s => s.Name == "CurveLarge");
+        _locomotive = GameContent.Templates.First(s => s.Name == "LocomotiveSteamRed");
         _stationTemplate = AssetLoader.Load<SceneObject>("Parts/Stations/Station")!;
     }
 
@@ -50,9 +50,9 @@ public class TemplateBenchmarks
     public int EveryTemplate()
     {
         var built = 0;
-        foreach (var spec in GameContent.Specs)
+        foreach (var kind in GameContent.Templates)
         {
-            var root = Prototypes.Create(spec.Name, r => TemplateAssembler.Build(r, spec));
+            var root = Prototypes.Create(kind.Name, r => TemplateAssembler.Build(r, kind));
             built += root.Transform.ChildCount;
         }
         return built;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Pegway.Engine.Scene;
 using Pegway.Engine.Timing;
+using Pegway.Engine.UI;
 
 namespace Pegway.Game;
 
@@ -14,7 +15,7 @@ public class GeneralGUI : Behaviour
     public const float ToggleCooldownSeconds = 0.2f;
 
     public static GeneralGUI? instance;
-    private static SceneObject? _canvas;
+    private static Canvas? _canvas;
     private static Transform? _transform;
 
     public IGameModeToggle? gameModeToggle;
@@ -23,15 +24,15 @@ public class GeneralGUI : Behaviour
     private SceneObject? _gameObject;
     private bool _subscribed;
 
-    /// <summary>The HUD's canvas object (its root).</summary>
-    public static SceneObject? Canvas => _canvas;
+    /// <summary>The HUD's canvas.</summary>
+    public static Canvas? Canvas => _canvas;
     public static Transform? HudTransform => _transform;
 
     protected override void Start()
     {
         instance = this;
         _gameObject = SceneObject;
-        _canvas = SceneObject.Transform.Root.SceneObject;
+        _canvas = GetBehaviourInParent<Canvas>(includeInactive: true);
         _transform = Transform;
         if (gameModeToggle != null)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pegway.Engine.UI;
 
 namespace Pegway.Game;
 
@@ -15,11 +16,21 @@ public sealed partial class PartState
     public SnapPoint? currentSnapPoint;
     /// <summary>For a snapping part: the other part's snap point it was joined to.</summary>
     public SnapPoint? matchingSnapPoint;
+    /// <summary>A copy of the pick-up touch (the event system reuses its own).</summary>
+    public PointerEventData pointerEventData;
 
-    public PartState(Part part)
+    public PartState(Part part, PointerEventData? pointer)
     {
         position = part.Transform.Position;
         rotation = part.Transform.Rotation;
+        pointerEventData = new PointerEventData(EventSystem.Current);
+        pointerEventData.Reset();
+        if (pointer != null)
+        {
+            pointerEventData.Position = pointer.Position;
+            pointerEventData.Dragging = pointer.Dragging;
+            pointerEventData.PointerId = pointer.PointerId;
+        }
         CaptureMoverState(part);
     }
 

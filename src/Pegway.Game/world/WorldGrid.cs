@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pegway.Engine.Math;
+using Pegway.Engine.Rendering;
 using Pegway.Engine.Scene;
 using Plane = Pegway.Engine.Math.Plane;
 
@@ -116,6 +117,10 @@ public class WorldGrid : Behaviour
         GridPlane.Raycast(ray, out var enter);
         return ray.GetPoint(enter);
     }
+
+    /// <summary>Where the camera's ray through a screen position meets the grid plane (see the ray form).</summary>
+    public static Vector3 GetWorldPositionOnGridPlane(Camera camera, Vector3 screenPosition) =>
+        GetWorldPositionOnGridPlane(camera.ScreenPointToRay(screenPosition));
 
     private static Vector3 AtGridHeight(WorldGrid grid, Vector3 p) => new(p.X, grid.gridOrigin.Y, p.Z);
 }

@@ -12,7 +12,7 @@ public class ContentValidationTests
     private static List<(string Path, SceneObject Template)> LoadAllTemplates()
     {
         GameContent.RegisterAll();
-        return [.. GameContent.Specs.Select(s => (s.Path, AssetLoader.Load<SceneObject>(s.Path)!))];
+        return [.. GameContent.Templates.Select(s => (s.Path, AssetLoader.Load<SceneObject>(s.Path)!))];
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class ContentValidationTests
             var missing = kinds.Select(k => PartCreator.partResourcePath + k.partCategory + "/" + k.partPrefabName).Where(p => !AssetLoader.Exists(p));
             Assert.Empty(missing);
             var listed = kinds.Select(k => k.partCategory + "/" + k.partPrefabName).ToHashSet();
-            var unlisted = GameContent.Specs.Where(s => !s.IsMirrored && s.Category.Length > 0 && !listed.Contains(s.Category + "/" + s.Name)).Select(s => s.Path);
+            var unlisted = GameContent.Templates.Where(s => !s.IsMirrored && s.Category.Length > 0 && !listed.Contains(s.Category + "/" + s.Name)).Select(s => s.Path);
             Assert.Empty(unlisted);
             Assert.All(kinds, k => Assert.NotNull(k.menuIcon));
         }

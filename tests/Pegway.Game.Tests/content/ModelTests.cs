@@ -8,7 +8,7 @@ public class ModelTests
     public static TheoryData<string> Kinds()
     {
         var data = new TheoryData<string>();
-        foreach (var spec in GameContent.Specs) data.Add(spec.Path);
+        foreach (var kind in GameContent.Templates) data.Add(kind.Path);
         return data;
     }
 
@@ -16,9 +16,9 @@ public class ModelTests
     [MemberData(nameof(Kinds))]
     public void Model_is_sound_and_stands_on_the_ground(string path)
     {
-        var spec = GameContent.Specs.Single(s => s.Path == path);
-        Assert.NotNull(spec.Model);
-        var mesh = spec.Model!();
+        var kind = GameContent.Templates.Single(s => s.Path == path);
+        Assert.NotNull(kind.Model);
+        var mesh = kind.Model!();
 
         Assert.True(mesh.TriangleCount > 0, "no triangles");
         Assert.All(mesh.Vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));
@@ -32,9 +32,9 @@ public class ModelTests
     [Fact]
     public void Track_plank_ends_sit_on_the_snap_points_and_the_grooves_are_below_its_top()
     {
-        var spec = GameContent.Specs.Single(s => s.Path == "Parts/Tracks/CurveSmall");
-        var mesh = spec.Model!();
-        foreach (var end in spec.SnapPoints)
+        var kind = GameContent.Templates.Single(s => s.Path == "Parts/Tracks/CurveSmall");
+        var mesh = kind.Model!();
+        foreach (var end in kind.SnapPoints)
             Assert.Contains(mesh.Vertices, v => Vector3.Distance(v, end.Position + new Vector3(TrackModels.Width / 2f, 0, 0)) < 0.02f
                 || Vector3.Distance(v, end.Position + new Vector3(0, 0, TrackModels.Width / 2f)) < 0.02f
                 || Vector3.Distance(v, end.Position - new Vector3(0, 0, TrackModels.Width / 2f)) < 0.02f
@@ -45,9 +45,9 @@ public class ModelTests
     [Fact]
     public void Twin_model_is_the_mirror_image()
     {
-        var spec = GameContent.Specs.Single(s => s.Path == "Parts/Tracks/CurveLarge");
-        var twin = GameContent.Specs.Single(s => s.Path == "Parts/Tracks/CurveLargeFlipped");
-        var a = spec.Model!();
+        var kind = GameContent.Templates.Single(s => s.Path == "Parts/Tracks/CurveLarge");
+        var twin = GameContent.Templates.Single(s => s.Path == "Parts/Tracks/CurveLargeFlipped");
+        var a = kind.Model!();
         var b = twin.Model!();
         Assert.Equal(a.VertexCount, b.VertexCount);
         Assert.Equal(-a.Bounds.Min.X, b.Bounds.Max.X, 4);

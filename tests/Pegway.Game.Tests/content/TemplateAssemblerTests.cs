@@ -16,27 +16,27 @@ public class TemplateAssemblerTests
         public int order;
     }
 
-    private static PartSpec Spec()
+    private static PartTemplate Kind()
     {
-        var spec = TrackKinds.StraightPiece("Test", "Wired", 2f, 0f)
+        var kind = TrackKinds.StraightPiece("Test", "Wired", 2f, 0f)
             .Anchor("Seat0", new Vector3(0.3f, 0.4f, 1f), 90f)
             .Anchor("Slot0", new Vector3(0, 0.4f, 0.5f))
             .Anchor("Slot1", new Vector3(0, 0.4f, 1.5f));
-        spec.With<Wiring>((w, tree) =>
+        kind.With<Wiring>((w, tree) =>
         {
             w.end = tree.SnapPoints[1];
             w.seat = tree.Anchor("Seat0");
             w.slots = tree.Anchors("Slot");
             w.order = tree.Root.Behaviours.Count;
         });
-        return spec;
+        return kind;
     }
 
     [Fact]
     public void Part_comes_first_then_the_behaviours_in_declared_order_with_their_values()
     {
         using var host = new HeadlessHost();
-        var root = Prototypes.Create("Wired", r => TemplateAssembler.Build(r, Spec()));
+        var root = Prototypes.Create("Wired", r => TemplateAssembler.Build(r, Kind()));
 
         var kinds = root.Behaviours.Select(b => b.GetType()).ToList();
         Assert.Equal([typeof(Part), typeof(SnappingPartMover), typeof(CollisionDetectionHelper), typeof(PartClicker), typeof(Wiring)], kinds);
@@ -46,7 +46,7 @@ public class TemplateAssemblerTests
         Assert.Equal(new Vector3(0.3f, 0.4f, 1f), w.seat!.LocalPosition);
         Assert.Equal(["Slot0", "Slot1"], w.slots.Select(s => s.SceneObject.Name));
         Assert.Throws<InvalidOperationException>(() =>
-            Prototypes.Create("Broken", r => TemplateAssembler.Build(r, Spec().With<Wiring>((x, tree) => x.seat = tree.Anchor("Missing")))));
+            Prototypes.Create("Broken", r => TemplateAssembler.Build(r, Kind().With<Wiring>((x, tree) => x.seat = tree.Anchor("Missing")))));
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class TemplateAssemblerTests
         try
         {
             GameContent.RegisterAll();
-            GameContent.RegisterTemplate(Spec());
+            GameContent.RegisterTemplate(Kind());
             new SceneObject("SnapPointManager").AddBehaviour<SnapPointManager>();
 
             var part = PartCreator.Create("Wired", "Test", new Vector3(5, 0, 5))!;

@@ -130,4 +130,16 @@ public class WorldGridTests
         // parallel to the plane: the ray's origin
         AssertNear(new Vector3(1f, 5f, 1f), WorldGrid.GetWorldPositionOnGridPlane(new Ray(new Vector3(1f, 5f, 1f), Vector3.UnitX)));
     }
+    [Fact]
+    public void TheScreenCentreOfACameraLookingDownLandsUnderIt()
+    {
+        using var host = new HeadlessHost(screenWidth: 800, screenHeight: 600);
+        MakeGrid();
+        var go = new SceneObject("Camera");
+        go.Transform.SetPositionAndRotation(new Vector3(3f, 10f, -2f), Quat.Euler(90f, 0f, 0f));
+        var camera = go.AddBehaviour<Pegway.Engine.Rendering.Camera>();
+        AssertNear(new Vector3(3f, 0f, -2f), WorldGrid.GetWorldPositionOnGridPlane(camera, new Vector3(400f, 300f, 0.3f)));
+        // up on the screen is forward on the ground for a camera whose top faces +z
+        Assert.True(WorldGrid.GetWorldPositionOnGridPlane(camera, new Vector3(400f, 500f, 0.3f)).Z > -2f);
+    }
 }

@@ -72,8 +72,8 @@ public class PackagedWorldTests
 
     /// <summary>
     /// The ready-made worlds are railways: every track end joined, trains standing on the rails
-    /// along their track, and a path that runs from piece to piece without a jump and comes back
-    /// to where it started.
+    /// along their track, a path that runs from piece to piece without a jump and comes back to
+    /// where it started, and switches whose branch leads to a buffer stop.
     /// </summary>
     [Theory]
     [MemberData(nameof(ReadyMadeWorlds))]
@@ -93,19 +93,20 @@ public class PackagedWorldTests
             Assert.All(vehicles, v => Assert.True(StandsOnTrack(v, track), $"{v.SceneObject.Name} at {v.Transform.Position} is not on the rails"));
 
             var start = track[0].snapPoints[0].CurrentPath!;
-            var path0 = start;
-            var visited = new HashSet<Part>();
-            for (var step = 0; step < 100; step++)
+            var (loop, closed) = Walk(start);
+            Assert.True(closed, $"the track from {track[0].SceneObject.Name} does not come back to it");
+            Assert.True(loop.Select(p => p.to!.Part).Distinct().Count() >= 8, "the loop is too short");
+
+            // a thrown switch sends the train down its branch, piece after piece, up to the buffer stop at its end
+            var forks = track.Where(p => p.snapPoints[0].paths.Length > 1).ToList();
+            if (path is PackagedWorlds.Tutorial or PackagedWorlds.Level + "3") Assert.NotEmpty(forks);
+            foreach (var fork in forks)
             {
-                visited.Add(path0.to!.Part!);
-                var next = path0.to.ConnectedSnapPoint?.CurrentPath;
-                Assert.NotNull(next);
-                Assert.True(Vector3.Distance(path0.GetGeneratedPoint(1f), next.GetGeneratedPoint(0f)) < 1e-3f, $"the track jumps after {path0.to.Part!.SceneObject.Name}");
-                path0 = next;
-                if (path0 == start) break;
+                fork.snapPoints[0].SwitchCurrentPath();
+                var (branch, branchClosed) = Walk(fork.snapPoints[0].CurrentPath!);
+                Assert.False(branchClosed);
+                Assert.Equal("BufferStop", branch[^1].to!.ConnectedSnapPoint!.Part!.SceneObject.Name);
             }
-            Assert.Same(start, path0);
-            Assert.True(visited.Count >= 8, $"the loop has only {visited.Count} pieces");
         }
         finally
         {
@@ -129,6 +130,7 @@ public class PackagedWorldTests
             Assert.Equal("StationSmall", labelled["SecondStation"]);
             Assert.Equal("SwitchLeft", labelled["FirstSwitch"]);
             Assert.Equal("CraneYellow", labelled["Crane"]);
+            Assert.Equal("Girl", labelled["Passenger"]);
         }
         finally
         {
@@ -162,6 +164,27 @@ public class PackagedWorldTests
         {
             AssetLoader.Clear();
         }
+    }
+
+    /// <summary>
+    /// The paths a train takes from <paramref name="start"/>, each beginning where the one before
+    /// ends, until the track comes back to the start (closed) or ends.
+    /// </summary>
+    private static (List<Path> Paths, bool Closed) Walk(Path start)
+    {
+        var paths = new List<Path> { start };
+        for (var step = 0; step < 100; step++)
+        {
+            var path = paths[^1];
+            // a path run backwards (a piece laid the other way round) leaves its piece at its start
+            var exit = path.isReversed ? path.from! : path.to!;
+            var next = exit.ConnectedSnapPoint?.CurrentPath;
+            if (next == null) return (paths, false);
+            Assert.True(Vector3.Distance(path.GetGeneratedPoint(1f), next.GetGeneratedPoint(0f)) < 1e-3f, $"the track jumps after {exit.Part!.SceneObject.Name}");
+            if (next == start) return (paths, true);
+            paths.Add(next);
+        }
+        return (paths, false);
     }
 
     private static string Unlabelled(LevelData level)

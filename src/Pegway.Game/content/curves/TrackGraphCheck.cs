@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Pegway.Engine.Math;
 using Pegway.Engine.Scene;
 using Path = Vexa.Path;
 
@@ -8,7 +9,7 @@ namespace Pegway.Game;
 /// <summary>
 /// Checks the track graph of one piece (a template or a live copy) and names every fault: a curve
 /// without both of its paths, a path not listed where vehicles enter it, a snap point away from its
-/// curve's end, a generated path whose chords differ or whose ends are not the curve's ends, ray
+/// curve's end or not facing out along it, a generated path whose chords differ or whose ends are not the curve's ends, ray
 /// distances that do not match the ray path. An empty list means the piece is sound.
 /// </summary>
 public static class TrackGraphCheck
@@ -46,6 +47,9 @@ public static class TrackGraphCheck
             if (!forward.to.paths.Contains(backward)) problems.Add($"{name}: the reversed path is not listed at its end");
             CheckEnd(name, "start", forward.from.Position, curve.GetPoint(0f), problems);
             CheckEnd(name, "end", forward.to.Position, curve.GetPoint(1f), problems);
+            // a connector faces out of the piece: against the curve at its start, along it at its end
+            CheckFacing(name, "start", forward.from.Fwd, -curve.GetDirection(0f), problems);
+            CheckFacing(name, "end", forward.to.Fwd, curve.GetDirection(1f), problems);
         }
 
         foreach (var path in paths)
@@ -65,6 +69,15 @@ public static class TrackGraphCheck
         var gap = Vector3.Distance(point, curveEnd);
         if (gap > PositionTolerance)
             problems.Add($"{name}: the snap point at the {which} is {gap.ToString("0.###", CultureInfo.InvariantCulture)} away from the curve");
+    }
+
+    public const float FacingToleranceDegrees = 0.5f;
+
+    private static void CheckFacing(string name, string which, Vector3 facing, Vector3 outwards, List<string> problems)
+    {
+        var angle = Vectors.Angle(facing, outwards);
+        if (angle > FacingToleranceDegrees)
+            problems.Add($"{name}: the snap point at the {which} faces {angle.ToString("0.#", CultureInfo.InvariantCulture)}° away from the track");
     }
 
     private static void CheckCurve(BezierCurve curve, string name, List<string> problems)

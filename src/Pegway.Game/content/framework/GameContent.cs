@@ -11,10 +11,13 @@ namespace Pegway.Game;
 /// </summary>
 public static partial class GameContent
 {
-    private static List<PartSpec>? _specs;
+    private static List<PartTemplate>? _templates;
 
-    /// <summary>Every template spec, twins included, in registration order.</summary>
-    public static IReadOnlyList<PartSpec> Specs => _specs ??= WithTwins(PartKinds.All());
+    /// <summary>Every template kind, twins included, in registration order.</summary>
+    public static IReadOnlyList<PartTemplate> Templates => _templates ??= WithTwins(PartKinds.All());
+
+    /// <summary>The same list under its earlier name, for callers written before it was renamed.</summary>
+    public static IReadOnlyList<PartTemplate> Specs => Templates;
 
     public static void RegisterAll()
     {
@@ -22,21 +25,21 @@ public static partial class GameContent
         PartSounds.Register();
         RegisterDrawnAssets();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
-        foreach (var spec in Specs) RegisterTemplate(spec);
+        foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
     }
 
-    public static void RegisterTemplate(PartSpec spec) =>
-        AssetLoader.RegisterTemplate(spec.Path, root => TemplateAssembler.Build(root, spec));
+    public static void RegisterTemplate(PartTemplate kind) =>
+        AssetLoader.RegisterTemplate(kind.Path, root => TemplateAssembler.Build(root, kind));
 
     /// <summary>The kinds followed, each flippable one, by its mirrored twin.</summary>
-    public static List<PartSpec> WithTwins(IEnumerable<PartSpec> kinds)
+    public static List<PartTemplate> WithTwins(IEnumerable<PartTemplate> kinds)
     {
-        var all = new List<PartSpec>();
-        foreach (var spec in kinds)
+        var all = new List<PartTemplate>();
+        foreach (var kind in kinds)
         {
-            all.Add(spec);
-            if (spec.CanFlip && !spec.IsMirrored) all.Add(SpecMirror.Mirrored(spec));
+            all.Add(kind);
+            if (kind.CanFlip && !kind.IsMirrored) all.Add(TemplateMirror.Mirrored(kind));
         }
         return all;
     }
@@ -68,6 +71,6 @@ public static partial class GameContent
 /// <summary>Every kind of part the game declares, by category.</summary>
 public static class PartKinds
 {
-    public static IEnumerable<PartSpec> All() =>
+    public static IEnumerable<PartTemplate> All() =>
         [.. TrackKinds.All(), .. StationKinds.All(), .. SceneryKinds.All(), .. VehicleKinds.All(), .. PlayKinds.All()];
 }

@@ -8,19 +8,19 @@ public static partial class TemplateAssembler
 {
     static partial void AddColliders(TemplateTree tree)
     {
-        var spec = tree.Spec;
-        tree.Root.Layer = GameLayers.Of(spec.Layer);
-        var touch = Box(tree.Root, TouchColliderName, spec.Touch, spec.Layer, isTrigger: false);
+        var kind = tree.Kind;
+        tree.Root.Layer = GameLayers.Of(kind.Layer);
+        var touch = Box(tree.Root, TouchColliderName, kind.Touch, kind.Layer, isTrigger: false);
         tree.TouchCollider = touch;
         tree.Part.touchCollider = touch;
-        foreach (var c in spec.Colliders)
+        foreach (var c in kind.Colliders)
         {
             var box = Box(tree.Root, c.Name, c.Box, c.Layer, c.IsTrigger);
             if (c.IsCollisionBox) tree.CollisionBoxes.Add(box);
         }
     }
 
-    private static BoxCollider Box(SceneObject root, string name, BoxSpec box, string layer, bool isTrigger)
+    private static BoxCollider Box(SceneObject root, string name, TemplateBox box, string layer, bool isTrigger)
     {
         var o = Child(root, name);
         o.Layer = GameLayers.Of(layer);

@@ -6,11 +6,11 @@ namespace Pegway.Game;
 /// The template's object tree while it is being assembled: what behaviour set-ups refer to when
 /// they set their authored values (a switch's snap points, a wagon's seats, the model to animate).
 /// </summary>
-public sealed class TemplateTree(SceneObject root, Part part, PartSpec spec)
+public sealed class TemplateTree(SceneObject root, Part part, PartTemplate kind)
 {
     public SceneObject Root { get; } = root;
     public Part Part { get; } = part;
-    public PartSpec Spec { get; } = spec;
+    public PartTemplate Kind { get; } = kind;
     public SceneObject? Graphics { get; internal set; }
     public SnapPoint[] SnapPoints { get; internal set; } = [];
     public Pegway.Engine.Physics.Collider? TouchCollider { get; internal set; }
@@ -22,9 +22,9 @@ public sealed class TemplateTree(SceneObject root, Part part, PartSpec spec)
 
     /// <summary>The named anchor; a template that names a missing one is an authoring fault.</summary>
     public Transform Anchor(string name) =>
-        _anchors.TryGetValue(name, out var t) ? t : throw new InvalidOperationException($"{Spec} has no anchor '{name}'");
+        _anchors.TryGetValue(name, out var t) ? t : throw new InvalidOperationException($"{Kind} has no anchor '{name}'");
 
     /// <summary>The anchors whose names start with the prefix, in authored order (Seat0, Seat1...).</summary>
     public Transform[] Anchors(string prefix) =>
-        [.. Spec.Anchors.Where(a => a.Name.StartsWith(prefix, StringComparison.Ordinal)).Select(a => _anchors[a.Name])];
+        [.. Kind.Anchors.Where(a => a.Name.StartsWith(prefix, StringComparison.Ordinal)).Select(a => _anchors[a.Name])];
 }

@@ -6,52 +6,52 @@ namespace Pegway.Game;
 public static class KindKit
 {
     /// <summary>The hole at a piece's start (origin, facing back) and the peg at its end.</summary>
-    public static PartSpec StartHole(this PartSpec spec, float y = 0f, SnapPointType level = SnapPointType.Normal)
+    public static PartTemplate StartHole(this PartTemplate kind, float y = 0f, SnapPointType level = SnapPointType.Normal)
     {
-        spec.SnapPoints.Add(new SnapSpec("SnapStart", SnapType.Hole, new Vector3(0, y, 0), 180f, level));
-        return spec;
+        kind.SnapPoints.Add(new TemplateSnap("SnapStart", SnapType.Hole, new Vector3(0, y, 0), 180f, level));
+        return kind;
     }
 
-    public static PartSpec Snap(this PartSpec spec, string name, SnapType type, Vector3 at, float yaw, SnapPointType level = SnapPointType.Normal)
+    public static PartTemplate Snap(this PartTemplate kind, string name, SnapType type, Vector3 at, float yaw, SnapPointType level = SnapPointType.Normal)
     {
-        spec.SnapPoints.Add(new SnapSpec(name, type, at, yaw, level));
-        return spec;
+        kind.SnapPoints.Add(new TemplateSnap(name, type, at, yaw, level));
+        return kind;
     }
 
-    public static PartSpec Curve(this PartSpec spec, string name, Vector3[] points, int from, int to)
+    public static PartTemplate Curve(this PartTemplate kind, string name, Vector3[] points, int from, int to)
     {
-        spec.Curves.Add(new CurveSpec(name, points, from, to));
-        return spec;
+        kind.Curves.Add(new TemplateCurve(name, points, from, to));
+        return kind;
     }
 
-    public static PartSpec With<T>(this PartSpec spec, Action<T, TemplateTree>? configure = null) where T : Pegway.Engine.Scene.Behaviour, new()
+    public static PartTemplate With<T>(this PartTemplate kind, Action<T, TemplateTree>? configure = null) where T : Pegway.Engine.Scene.Behaviour, new()
     {
-        spec.Behaviours.Add(BehaviourSpec.Of(configure));
-        return spec;
+        kind.Behaviours.Add(TemplateBehaviour.Of(configure));
+        return kind;
     }
 
-    public static PartSpec Anchor(this PartSpec spec, string name, Vector3 at, float yaw = 0f)
+    public static PartTemplate Anchor(this PartTemplate kind, string name, Vector3 at, float yaw = 0f)
     {
-        spec.Anchors.Add(new AnchorSpec(name, at, yaw));
-        return spec;
+        kind.Anchors.Add(new TemplateAnchor(name, at, yaw));
+        return kind;
     }
 
     /// <summary>A collision box on the build-mode layer, for the placement check.</summary>
-    public static PartSpec CollisionBox(this PartSpec spec, Vector3 center, Vector3 size)
+    public static PartTemplate CollisionBox(this PartTemplate kind, Vector3 center, Vector3 size)
     {
-        spec.Colliders.Add(new ColliderSpec("CollisionBox" + spec.Colliders.Count, new BoxSpec(center, size), LayerName.BuildMode, IsTrigger: true, IsCollisionBox: true));
-        return spec;
+        kind.Colliders.Add(new TemplateCollider("CollisionBox" + kind.Colliders.Count, new TemplateBox(center, size), LayerName.BuildMode, IsTrigger: true, IsCollisionBox: true));
+        return kind;
     }
 
     /// <summary>The touch box, also the shadow's footprint unless a shadow is given.</summary>
-    public static PartSpec Body(this PartSpec spec, Vector3 center, Vector3 size, bool shadow = true)
+    public static PartTemplate Body(this PartTemplate kind, Vector3 center, Vector3 size, bool shadow = true)
     {
-        spec.Touch = new BoxSpec(center, size);
-        if (shadow && spec.Shadow == null)
+        kind.Touch = new TemplateBox(center, size);
+        if (shadow && kind.Shadow == null)
         {
-            spec.Shadow = new Vector2(size.X * 1.1f, size.Z * 1.1f);
-            spec.ShadowCenter = new Vector3(center.X, 0f, center.Z);
+            kind.Shadow = new Vector2(size.X * 1.1f, size.Z * 1.1f);
+            kind.ShadowCenter = new Vector3(center.X, 0f, center.Z);
         }
-        return spec;
+        return kind;
     }
 }

@@ -31,7 +31,7 @@ public static class PlayKinds
         ("Monkey", new(true, Palette.Brown, Palette.Skin, 0.6f)),
     ];
 
-    public static IEnumerable<PartSpec> All()
+    public static IEnumerable<PartTemplate> All()
     {
         yield return CraneKind("CraneYellow", 2.2f);
         yield return CraneKind("CraneBig", 3f);
@@ -43,22 +43,22 @@ public static class PlayKinds
         foreach (var (name, look) in CharacterLooks) yield return CharacterKind(name, look);
     }
 
-    private static PartSpec CraneKind(string name, float height)
+    private static PartTemplate CraneKind(string name, float height)
     {
-        var spec = SceneryKinds.Placeable(Machines, name)
+        var kind = SceneryKinds.Placeable(Machines, name)
             .Body(new Vector3(0, height / 2f, 0), new Vector3(1.2f, height, 1.2f))
             .CollisionBox(new Vector3(0, height / 2f, 0), new Vector3(1f, height, 1f))
             .Anchor("Hook", new Vector3(0, height - 0.4f, 1.6f))
             .Anchor("CameraView", new Vector3(-2f, height + 1f, -2f), 45f);
-        spec.With<Crane>().With<CameraView>();
-        spec.Model = () => PlayModels.Crane(name, height);
-        return spec;
+        kind.With<Crane>().With<CameraView>();
+        kind.Model = () => PlayModels.Crane(name, height);
+        return kind;
     }
 
-    private static PartSpec FerrisWheel()
+    private static PartTemplate FerrisWheel()
     {
         const float radius = 1.6f;
-        var spec = SceneryKinds.Placeable(Machines, "FerrisWheel")
+        var kind = SceneryKinds.Placeable(Machines, "FerrisWheel")
             .Body(new Vector3(0, radius + 0.4f, 0), new Vector3(2f, 2f * radius + 0.8f, 1.4f))
             .CollisionBox(new Vector3(0, radius + 0.4f, 0), new Vector3(1.8f, 2f * radius + 0.6f, 1.2f))
             .Anchor("Axle", new Vector3(0, radius + 0.4f, 0))
@@ -66,40 +66,40 @@ public static class PlayKinds
         for (var i = 0; i < 6; i++)
         {
             var a = i * MathF.PI / 3f;
-            spec.Anchor("Cabin" + i, new Vector3(0, radius + 0.4f + radius * MathF.Cos(a), 0) + new Vector3(radius * MathF.Sin(a), 0, 0));
+            kind.Anchor("Cabin" + i, new Vector3(0, radius + 0.4f + radius * MathF.Cos(a), 0) + new Vector3(radius * MathF.Sin(a), 0, 0));
         }
-        spec.With<Carousel>().With<CameraView>();
-        spec.Model = () => PlayModels.FerrisWheel(spec);
-        return spec;
+        kind.With<Carousel>().With<CameraView>();
+        kind.Model = () => PlayModels.FerrisWheel(kind);
+        return kind;
     }
 
-    private static PartSpec CargoKind(string name, Color color)
+    private static PartTemplate CargoKind(string name, Color color)
     {
-        var spec = new PartSpec(CargoCategory, name) { Layer = LayerName.Cargo }
+        var kind = new PartTemplate(CargoCategory, name) { Layer = LayerName.Cargo }
             .Body(new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
-        spec.With<PartMover>().With<Cargo>().With<PartClicker>();
-        spec.Model = () => PlayModels.Cargo(name, color);
-        return spec;
+        kind.With<PartMover>().With<Cargo>().With<PartClicker>();
+        kind.Model = () => PlayModels.Cargo(name, color);
+        return kind;
     }
 
     /// <summary>The hay an animal eats, taken out of a hay bale; made by path "Parts/Hay".</summary>
-    private static PartSpec HayItem()
+    private static PartTemplate HayItem()
     {
-        var spec = new PartSpec("", nameof(ConsumableItemType.Hay)) { Layer = LayerName.Cargo }
+        var kind = new PartTemplate("", nameof(ConsumableItemType.Hay)) { Layer = LayerName.Cargo }
             .Body(new Vector3(0, 0.12f, 0), new Vector3(0.4f, 0.24f, 0.4f));
-        spec.With<PartMover>().With<ConsumableItem>();
-        spec.Model = PlayModels.HayPile;
-        return spec;
+        kind.With<PartMover>().With<ConsumableItem>();
+        kind.Model = PlayModels.HayPile;
+        return kind;
     }
 
-    private static PartSpec CharacterKind(string name, CharacterLook look)
+    private static PartTemplate CharacterKind(string name, CharacterLook look)
     {
         var size = look.IsAnimal ? new Vector3(0.5f, look.Height, 0.8f) : new Vector3(0.4f, look.Height, 0.4f);
-        var spec = new PartSpec(PartDatabase.CharactersCategory, name) { Layer = LayerName.Character }
+        var kind = new PartTemplate(PartDatabase.CharactersCategory, name) { Layer = LayerName.Character }
             .Body(new Vector3(0, look.Height / 2f, 0), size)
             .Anchor("Bubble", new Vector3(0, look.Height + 0.4f, 0));
-        spec.With<PartMover>().With<Character>().With<PartClicker>();
-        spec.Model = () => CharacterModels.Character(name, look);
-        return spec;
+        kind.With<PartMover>().With<Character>().With<PartClicker>();
+        kind.Model = () => CharacterModels.Character(name, look);
+        return kind;
     }
 }

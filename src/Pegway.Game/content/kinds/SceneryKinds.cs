@@ -14,7 +14,7 @@ public static class SceneryKinds
     /// <summary>The eight water connectors in their direction order: upper left, top, upper right, left, right, lower left, bottom, lower right.</summary>
     public static readonly (int X, int Z)[] WaterDirections = [(-1, 1), (0, 1), (1, 1), (-1, 0), (1, 0), (-1, -1), (0, -1), (1, -1)];
 
-    public static IEnumerable<PartSpec> All()
+    public static IEnumerable<PartTemplate> All()
     {
         yield return Building("House", new Vector3(1.6f, 1.6f, 1.6f));
         yield return Building("HouseBlue", new Vector3(1.6f, 1.8f, 1.6f));
@@ -31,55 +31,55 @@ public static class SceneryKinds
         yield return GroundTile("WaterTile", GroundType.Water);
     }
 
-    public static PartSpec Placeable(string category, string name)
+    public static PartTemplate Placeable(string category, string name)
     {
-        var spec = new PartSpec(category, name) { GridReference = Vector3.Zero };
-        spec.With<PartMover>().With<CollisionDetectionHelper>().With<PartClicker>();
-        return spec;
+        var kind = new PartTemplate(category, name) { GridReference = Vector3.Zero };
+        kind.With<PartMover>().With<CollisionDetectionHelper>().With<PartClicker>();
+        return kind;
     }
 
-    private static PartSpec Building(string name, Vector3 size)
+    private static PartTemplate Building(string name, Vector3 size)
     {
-        var spec = Placeable(Buildings, name)
+        var kind = Placeable(Buildings, name)
             .Body(new Vector3(0, size.Y / 2f, 0), size)
             .CollisionBox(new Vector3(0, size.Y / 2f, 0), size - new Vector3(0.1f, 0.1f, 0.1f))
             .Anchor("Door", new Vector3(0, 0, -size.Z / 2f - 0.3f), 180f)
             .With<Location>();
-        spec.Model = () => SceneryModels.Building(name, size);
-        spec.Colliders.Add(new ColliderSpec("Roof", new BoxSpec(new Vector3(0, size.Y * 0.85f, 0), new Vector3(size.X, size.Y * 0.3f, size.Z)), LayerName.Roof));
-        return spec;
+        kind.Model = () => SceneryModels.Building(name, size);
+        kind.Colliders.Add(new TemplateCollider("Roof", new TemplateBox(new Vector3(0, size.Y * 0.85f, 0), new Vector3(size.X, size.Y * 0.3f, size.Z)), LayerName.Roof));
+        return kind;
     }
 
-    private static PartSpec Plant(string name, float radius, float height)
+    private static PartTemplate Plant(string name, float radius, float height)
     {
-        var spec = Placeable(Nature, name)
+        var kind = Placeable(Nature, name)
             .Body(new Vector3(0, height / 2f, 0), new Vector3(radius * 2f, height, radius * 2f))
             .CollisionBox(new Vector3(0, height / 2f, 0), new Vector3(radius * 1.2f, height, radius * 1.2f));
-        spec.Model = () => SceneryModels.Plant(name, radius, height);
-        return spec;
+        kind.Model = () => SceneryModels.Plant(name, radius, height);
+        return kind;
     }
 
-    private static PartSpec GroundTile(string name, GroundType ground)
+    private static PartTemplate GroundTile(string name, GroundType ground)
     {
-        var spec = new PartSpec(Nature, name)
+        var kind = new PartTemplate(Nature, name)
         {
             GridReference = Vector3.Zero,
             RotationSteps = [],
             Layer = ground == GroundType.Water ? LayerName.Water : LayerName.Ground,
-            Touch = new BoxSpec(new Vector3(0, 0.02f, 0), new Vector3(1f, 0.04f, 1f)),
+            Touch = new TemplateBox(new Vector3(0, 0.02f, 0), new Vector3(1f, 0.04f, 1f)),
             Model = () => SceneryModels.Tile(ground),
             DropSound = ground == GroundType.Water ? PartSounds.Splash : PartSounds.Drop,
         };
-        spec.With<PartMover>().With<CollisionDetectionHelper>();
+        kind.With<PartMover>().With<CollisionDetectionHelper>();
         if (ground == GroundType.Water)
         {
             for (var i = 0; i < WaterDirections.Length; i++)
             {
                 var (x, z) = WaterDirections[i];
-                spec.Anchor("WaterSnap" + i, new Vector3(x * 0.5f, 0, z * 0.5f), MathF.Atan2(x, z) * 180f / MathF.PI);
+                kind.Anchor("WaterSnap" + i, new Vector3(x * 0.5f, 0, z * 0.5f), MathF.Atan2(x, z) * 180f / MathF.PI);
             }
-            spec.With<SmartWater>();
+            kind.With<SmartWater>();
         }
-        return spec;
+        return kind;
     }
 }

@@ -12,7 +12,7 @@ public static class StationKinds
     public const string Stations = "Stations";
     public const float Length = 4f;
 
-    public static IEnumerable<PartSpec> All()
+    public static IEnumerable<PartTemplate> All()
     {
         yield return Station("Station", platformWidth: 1.4f, passengers: true);
         yield return Station("StationSmall", platformWidth: 1f, passengers: true);
@@ -22,31 +22,31 @@ public static class StationKinds
     }
 
     /// <summary>A straight with a platform on its right (+X) and a docking spot halfway along.</summary>
-    private static PartSpec Station(string name, float platformWidth, bool passengers)
+    private static PartTemplate Station(string name, float platformWidth, bool passengers)
     {
-        var spec = TrackKinds.StraightPiece(Stations, name, Length, 0f);
+        var kind = TrackKinds.StraightPiece(Stations, name, Length, 0f);
         var side = 0.45f + platformWidth / 2f;
-        spec.Touch = new BoxSpec(new Vector3(platformWidth / 2f, 0.4f, Length / 2f), new Vector3(0.9f + platformWidth, 0.8f, Length));
-        spec.Model = () => TrackModels.Piece(name, spec, b => StationModels.Extras(b, name, Length, platformWidth));
-        spec.CollisionBox(new Vector3(side, 0.4f, Length / 2f), new Vector3(platformWidth - 0.1f, 0.8f, Length - 0.4f));
-        spec.CanFlip = true;
-        spec.Anchor("Waiting0", new Vector3(side, 0.2f, Length / 2f - 0.6f))
+        kind.Touch = new TemplateBox(new Vector3(platformWidth / 2f, 0.4f, Length / 2f), new Vector3(0.9f + platformWidth, 0.8f, Length));
+        kind.Model = () => TrackModels.Piece(name, kind, b => StationModels.Extras(b, name, Length, platformWidth));
+        kind.CollisionBox(new Vector3(side, 0.4f, Length / 2f), new Vector3(platformWidth - 0.1f, 0.8f, Length - 0.4f));
+        kind.CanFlip = true;
+        kind.Anchor("Waiting0", new Vector3(side, 0.2f, Length / 2f - 0.6f))
             .Anchor("Waiting1", new Vector3(side, 0.2f, Length / 2f + 0.6f))
             .Anchor("CameraView", new Vector3(side + 2f, 2.2f, Length / 2f), -90f);
-        spec.With<VehicleDockingSpot>();
-        if (passengers) spec.With<Station>().With<Location>();
-        return spec;
+        kind.With<VehicleDockingSpot>();
+        if (passengers) kind.With<Station>().With<Location>();
+        return kind;
     }
 
-    private static PartSpec RoadCrossing()
+    private static PartTemplate RoadCrossing()
     {
-        var spec = TrackKinds.StraightPiece(Stations, "RoadCrossing", Length, 0f);
-        spec.Touch = new BoxSpec(new Vector3(0, 0.3f, Length / 2f), new Vector3(3f, 0.6f, Length));
-        spec.Anchor("BeamLeft", new Vector3(-1.2f, 0.5f, Length / 2f - 0.9f))
+        var kind = TrackKinds.StraightPiece(Stations, "RoadCrossing", Length, 0f);
+        kind.Touch = new TemplateBox(new Vector3(0, 0.3f, Length / 2f), new Vector3(3f, 0.6f, Length));
+        kind.Anchor("BeamLeft", new Vector3(-1.2f, 0.5f, Length / 2f - 0.9f))
             .Anchor("BeamRight", new Vector3(1.2f, 0.5f, Length / 2f + 0.9f), 180f);
         // cars drive across it in play mode
-        spec.CollidesWithCarInPlayMode = false;
-        spec.Model = () => TrackModels.Piece("RoadCrossing", spec, b => StationModels.RoadCrossing(b, Length));
-        return spec;
+        kind.CollidesWithCarInPlayMode = false;
+        kind.Model = () => TrackModels.Piece("RoadCrossing", kind, b => StationModels.RoadCrossing(b, Length));
+        return kind;
     }
 }

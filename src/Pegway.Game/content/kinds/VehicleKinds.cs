@@ -67,65 +67,65 @@ public static class VehicleKinds
         ("CarATV", new(Palette.Orange, Palette.Black), true),
     ];
 
-    public static IEnumerable<PartSpec> All()
+    public static IEnumerable<PartTemplate> All()
     {
         foreach (var (name, style, look) in LocomotiveLooks) yield return Locomotive(name, style, look);
-        foreach (var (name, kind, look) in WagonLooks) yield return Wagon(name, kind, look);
+        foreach (var (name, wagonKind, look) in WagonLooks) yield return Wagon(name, wagonKind, look);
         foreach (var (name, look, offRoad) in CarLooks) yield return Car(name, look, offRoad);
     }
 
-    private static PartSpec RailVehicle(string category, string name, float length)
+    private static PartTemplate RailVehicle(string category, string name, float length)
     {
-        var spec = new PartSpec(category, name) { Layer = LayerName.Vehicle, RotationSteps = [180f], ModelOffset = new Vector3(0, TrackModels.Height, 0) }
+        var kind = new PartTemplate(category, name) { Layer = LayerName.Vehicle, RotationSteps = [180f], ModelOffset = new Vector3(0, TrackModels.Height, 0) }
             .Body(new Vector3(0, 0.55f, 0), new Vector3(0.9f, 1f, length))
             .Anchor("CameraView", new Vector3(0, 1.5f, -0.2f));
-        return spec;
+        return kind;
     }
 
-    private static PartSpec Locomotive(string name, LocomotiveStyle style, VehicleLook look)
+    private static PartTemplate Locomotive(string name, LocomotiveStyle style, VehicleLook look)
     {
-        var spec = RailVehicle(Locomotives, name, LocomotiveLength)
+        var kind = RailVehicle(Locomotives, name, LocomotiveLength)
             .Anchor("Driver", new Vector3(0, 0.55f, -0.45f))
             .Anchor("Chimney", new Vector3(0, 1.35f, 0.5f));
-        spec.Model = () => VehicleModels.Locomotive(name, style, look);
-        spec.SelectSound = PartSounds.Whistle;
-        spec.With<PartMover>().With<MotorizedVehicle>().With<PathingAI>().With<CameraView>().With<PartClicker>();
-        return spec;
+        kind.Model = () => VehicleModels.Locomotive(name, style, look);
+        kind.SelectSound = PartSounds.Whistle;
+        kind.With<PartMover>().With<MotorizedVehicle>().With<PathingAI>().With<CameraView>().With<PartClicker>();
+        return kind;
     }
 
-    private static PartSpec Wagon(string name, WagonKind kind, VehicleLook look)
+    private static PartTemplate Wagon(string name, WagonKind wagonKind, VehicleLook look)
     {
-        var spec = RailVehicle(Wagons, name, WagonLength);
-        spec.Model = () => VehicleModels.Wagon(name, kind, look);
-        spec.With<PartMover>().With<Vehicle>().With<FollowerAI>().With<PartClicker>();
-        switch (kind)
+        var kind = RailVehicle(Wagons, name, WagonLength);
+        kind.Model = () => VehicleModels.Wagon(name, wagonKind, look);
+        kind.With<PartMover>().With<Vehicle>().With<FollowerAI>().With<PartClicker>();
+        switch (wagonKind)
         {
             case WagonKind.Passenger:
-                for (var i = 0; i < 4; i++) spec.Anchor("Seat" + i, new Vector3(i % 2 == 0 ? -0.2f : 0.2f, 0.45f, i < 2 ? -0.35f : 0.35f));
-                spec.With<CharacterContainer>();
+                for (var i = 0; i < 4; i++) kind.Anchor("Seat" + i, new Vector3(i % 2 == 0 ? -0.2f : 0.2f, 0.45f, i < 2 ? -0.35f : 0.35f));
+                kind.With<CharacterContainer>();
                 break;
             case WagonKind.Cargo:
-                spec.Anchor("Slot0", new Vector3(0, 0.45f, -0.35f)).Anchor("Slot1", new Vector3(0, 0.45f, 0.35f));
-                spec.With<CargoContainer>();
+                kind.Anchor("Slot0", new Vector3(0, 0.45f, -0.35f)).Anchor("Slot1", new Vector3(0, 0.45f, 0.35f));
+                kind.With<CargoContainer>();
                 break;
             default:
-                spec.Anchor("Seat0", new Vector3(0, 0.45f, 0));
-                spec.With<CharacterContainer>();
+                kind.Anchor("Seat0", new Vector3(0, 0.45f, 0));
+                kind.With<CharacterContainer>();
                 break;
         }
-        return spec;
+        return kind;
     }
 
-    private static PartSpec Car(string name, VehicleLook look, bool offRoad)
+    private static PartTemplate Car(string name, VehicleLook look, bool offRoad)
     {
-        var spec = new PartSpec(Cars, name) { Layer = LayerName.LandVehicle }
+        var kind = new PartTemplate(Cars, name) { Layer = LayerName.LandVehicle }
             .Body(new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.8f, 1.4f))
             .Anchor("Seat0", new Vector3(0, 0.4f, -0.1f))
             .Anchor("CameraView", new Vector3(0, 1.3f, -0.4f));
-        spec.Model = () => VehicleModels.Car(name, look, offRoad);
+        kind.Model = () => VehicleModels.Car(name, look, offRoad);
         foreach (var (x, z) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
-            spec.Anchor(z > 0 ? (x < 0 ? "WheelFrontLeft" : "WheelFrontRight") : (x < 0 ? "WheelRearLeft" : "WheelRearRight"), new Vector3(x * 0.42f, 0.18f, z * 0.45f));
-        spec.With<PartMover>().With<LandVehicle>().With<CharacterContainer>().With<CameraView>().With<PartClicker>();
-        return spec;
+            kind.Anchor(z > 0 ? (x < 0 ? "WheelFrontLeft" : "WheelFrontRight") : (x < 0 ? "WheelRearLeft" : "WheelRearRight"), new Vector3(x * 0.42f, 0.18f, z * 0.45f));
+        kind.With<PartMover>().With<LandVehicle>().With<CharacterContainer>().With<CameraView>().With<PartClicker>();
+        return kind;
     }
 }

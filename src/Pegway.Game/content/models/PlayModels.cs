@@ -22,7 +22,7 @@ public static class PlayModels
         b.RoundedBox(new Vector3(0, height - 0.4f, 1.6f), new Vector3(0.2f, 0.1f, 0.2f), 0.03f, 2, Palette.Red);
     });
 
-    public static Mesh FerrisWheel(PartSpec spec) => ModelKit.Build("FerrisWheel", b =>
+    public static Mesh FerrisWheel(PartTemplate kind) => ModelKit.Build("FerrisWheel", b =>
     {
         const float radius = 1.6f;
         var axle = new Vector3(0, radius + 0.4f, 0);
@@ -37,7 +37,7 @@ public static class PlayModels
             b.TorusSegment(Vector3.Zero, radius, 0.05f, 0f, 360f, 40, 8, color: Palette.Red, transform: Matrix4x4.CreateRotationX(MathF.PI / 2f) * Place.At(axle + new Vector3(0, 0, z)));
         Color[] cabins = [Palette.Yellow, Palette.Green, Palette.Pink, Palette.SkyBlue, Palette.Orange, Palette.Purple];
         var i = 0;
-        foreach (var a in spec.Anchors.Where(a => a.Name.StartsWith("Cabin", StringComparison.Ordinal)))
+        foreach (var a in kind.Anchors.Where(a => a.Name.StartsWith("Cabin", StringComparison.Ordinal)))
         {
             b.CylinderBetween(axle, a.Position, 0.025f, 6, color: Palette.White);
             b.RoundedBox(a.Position + new Vector3(0, -0.22f, 0), new Vector3(0.36f, 0.3f, 0.36f), 0.06f, 2, cabins[i++ % cabins.Length]);

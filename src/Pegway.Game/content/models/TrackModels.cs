@@ -70,11 +70,11 @@ public static class TrackModels
     }
 
     /// <summary>A piece with a plank along each of its curves.</summary>
-    public static Mesh Piece(string name, PartSpec spec, Action<MeshBuilder>? extras = null) => ModelKit.Build(name, b =>
+    public static Mesh Piece(string name, PartTemplate kind, Action<MeshBuilder>? extras = null) => ModelKit.Build(name, b =>
     {
-        foreach (var c in spec.Curves) b.Plank(c.Points);
-        if (spec.Curves.Count == 0) b.Plank(TrackGeometry.Straight(1f));
-        foreach (var c in spec.Curves) b.Pillars(c.Points);
+        foreach (var c in kind.Curves) b.Plank(c.Points);
+        if (kind.Curves.Count == 0) b.Plank(TrackGeometry.Straight(1f));
+        foreach (var c in kind.Curves) b.Pillars(c.Points);
         extras?.Invoke(b);
     });
 

@@ -14,7 +14,9 @@ public sealed record GeneratedWorld(string Path, LevelData Level, IReadOnlyList<
 /// Produces the packaged worlds with the game's own code: the layouts place real parts through the
 /// part creator and join their track, and the save/load manager turns the scene into the world
 /// record. The stored texts (texts/*.cs) are this generator's output; a test compares them with a
-/// fresh run and rewrites them on request.
+/// fresh run and rewrites them on request:
+/// <c>PEGWAY_WRITE_WORLDS=1 dotnet test tests/Pegway.Game.Tests --filter "FullyQualifiedName~PackagedWorldTests.The_stored_text"</c>
+/// (then rebuild, so the game carries the new texts).
 /// </summary>
 public static class PackagedWorldGenerator
 {

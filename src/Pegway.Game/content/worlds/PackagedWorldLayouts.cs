@@ -35,7 +35,7 @@ public static class PackagedWorldLayouts
 
     /// <summary>
     /// A loop with a waiting train, a switch to a siding with the second station, the first
-    /// station on the main line and a crane beside the track.
+    /// station on the main line with a passenger beside it, and a crane beside the track.
     /// </summary>
     private static void Tutorial(WorldBuilder b)
     {
@@ -50,6 +50,8 @@ public static class PackagedWorldLayouts
         b.Attach(second, 1, T, "BufferStop");
 
         var crane = b.Place(PlayKinds.Machines, "CraneYellow", 10.5f, 0, 270);
+        // waiting beside the first station's platform, facing the track
+        var passenger = b.Place(PartDatabase.CharactersCategory, "Girl", 2.5f, 4, 270);
         b.Place(SceneryKinds.Buildings, "House", -9, -4, 90);
         b.Place(SceneryKinds.Nature, "TreeRound", 4, 0);
         b.Place(SceneryKinds.Nature, "TreePine", -10, 9);
@@ -62,15 +64,24 @@ public static class PackagedWorldLayouts
         b.Label(second, "SecondStation");
         b.Label(fork, "FirstSwitch");
         b.Label(crane, "Crane");
+        b.Label(passenger, "Passenger");
     }
 
-    /// <summary>An oval of straights and wide curves with a station and a train, houses outside.</summary>
+    /// <summary>
+    /// An oval of straights and wide curves with a station and a train, and a hill on the far side:
+    /// a ramp up, a short bridge and a ramp laid the other way round to come down again.
+    /// </summary>
     private static void Oval(WorldBuilder b)
     {
-        var station = b.Place(StationKinds.Stations, "Station", -4, -4);
-        var top = b.Chain(station, 1, S4, WideRight, WideRight);
-        var far = b.Attach(top, 1, T, "Straight4");
-        var last = b.Chain(far, 1, S4, WideRight, WideRight);
+        var station = b.Place(StationKinds.Stations, "Station", -4, -6);
+        var side = b.Attach(station, 1, T, "Straight6");
+        var top = b.Chain(side, 1, S4, WideRight, WideRight);
+        var up = b.Attach(top, 1, TrackKinds.Bridges, "Ramp");
+        var bridge = b.Attach(up, 1, TrackKinds.Bridges, "BridgeStraight2");
+        // the ramp down meets the bridge with its high end, and the track goes on from its foot
+        var down = b.Attach(bridge, 1, TrackKinds.Bridges, "Ramp", ownEnd: 1);
+        var bottom = b.Attach(down, 0, T, "CurveLarge");
+        var last = b.Attach(bottom, 1, T, "CurveLarge");
         b.Join(last, 1, station, 0);
 
         b.Place(SceneryKinds.Buildings, "House", -8, -2, 90);
@@ -83,10 +94,10 @@ public static class PackagedWorldLayouts
         b.Place(SceneryKinds.Nature, "Bush", 1, 0);
         b.Place(SceneryKinds.Nature, "Flowers", 1, -2);
 
-        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamGreen", far);
+        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamGreen", side);
     }
 
-    /// <summary>Two loops through a crossing, one of them past a station; a train on each loop.</summary>
+    /// <summary>Two loops through a crossing, one of them past a station; a train on each loop and a car by the houses.</summary>
     private static void FigureEight(WorldBuilder b)
     {
         var crossing = b.Place(T, "Crossing", 0, 0);
@@ -107,12 +118,14 @@ public static class PackagedWorldLayouts
         b.Place(SceneryKinds.Nature, "TreeRound", 11, -3);
         b.Place(SceneryKinds.Nature, "Rock", 4, -10);
         b.Place(SceneryKinds.Nature, "Bush", 10, 2);
+        // cars are free parts that drive on the ground, parked by the houses
+        b.Place(VehicleKinds.Cars, "CarRed", 8, 4);
 
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveModernWhiteRed", station);
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveIndustrialBlue", south);
     }
 
-    /// <summary>A long loop with a station and a switch to a siding ending at a cargo dock with a crane; three trains.</summary>
+    /// <summary>A long loop with a station and a switch to a siding ending at a cargo dock with a crane; three trains and two cars.</summary>
     private static void Junction(WorldBuilder b)
     {
         var station = b.Place(StationKinds.Stations, "Station", -8, -6);
@@ -136,6 +149,8 @@ public static class PackagedWorldLayouts
         b.Place(SceneryKinds.Nature, "TreePine", -12, 12);
         b.Place(SceneryKinds.Nature, "Rock", 12, -12);
         b.Place(SceneryKinds.Nature, "Flowers", 2, 5);
+        b.Place(VehicleKinds.Cars, "CarBlue", 12.5f, 2, 180);
+        b.Place(VehicleKinds.Cars, "CarATV", -17, 12, 90);
 
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamBlack", downRight);
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveRezevurYellow", top);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pegway.Engine.Math;
 using Pegway.Engine.Scene;
 
 namespace Pegway.Game;
@@ -60,7 +59,7 @@ public sealed class WorldBuilder
         // the piece still stands unturned at the origin of its template: read its end from there
         var offset = own.Position - part.Transform.Position;
         var yaw = Yaw(-target.Fwd) - Yaw(own.Fwd);
-        var rotation = Quat.Euler(0f, WholeDegrees(yaw), 0f);
+        var rotation = YawRotation(WholeDegrees(yaw));
         SetPlacement(part, target.Position - Vector3.Transform(offset, rotation), WholeDegrees(yaw));
         _parts.Add(part);
         Join(previous, atEnd, part, ownEnd);
@@ -148,8 +147,19 @@ public sealed class WorldBuilder
 
     private static void SetPlacement(Part part, Vector3 position, float yaw)
     {
-        part.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
+        part.Transform.Rotation = YawRotation(yaw);
         part.Transform.Position = new Vector3(Round(position.X), Round(position.Y), Round(position.Z));
+    }
+
+    /// <summary>
+    /// A turn about the up axis worked out in double precision and rounded to seven places, so that
+    /// the stored text is tidy (a half turn is exactly (0, 1, 0, 0)) and does not depend on the last
+    /// bit of a platform's sine.
+    /// </summary>
+    public static Quaternion YawRotation(float yawDegrees)
+    {
+        var half = yawDegrees * Math.PI / 360.0;
+        return new Quaternion(0f, (float)Math.Round(Math.Sin(half), 7) + 0f, 0f, (float)Math.Round(Math.Cos(half), 7) + 0f);
     }
 
     private int IndexOf(Part part) => _parts.IndexOf(part);

@@ -14,14 +14,29 @@ internal static partial class PackagedWorldTexts
       <amountAdjustment>-1</amountAdjustment>
     </PartAmountLevelMod>
     <PartAmountLevelMod>
+      <partPrefabName>Straight6</partPrefabName>
+      <partCategoryName>Tracks</partCategoryName>
+      <amountAdjustment>-1</amountAdjustment>
+    </PartAmountLevelMod>
+    <PartAmountLevelMod>
       <partPrefabName>Straight4</partPrefabName>
       <partCategoryName>Tracks</partCategoryName>
-      <amountAdjustment>-3</amountAdjustment>
+      <amountAdjustment>-1</amountAdjustment>
     </PartAmountLevelMod>
     <PartAmountLevelMod>
       <partPrefabName>CurveLarge</partPrefabName>
       <partCategoryName>Tracks</partCategoryName>
       <amountAdjustment>-4</amountAdjustment>
+    </PartAmountLevelMod>
+    <PartAmountLevelMod>
+      <partPrefabName>Ramp</partPrefabName>
+      <partCategoryName>Bridges</partCategoryName>
+      <amountAdjustment>-2</amountAdjustment>
+    </PartAmountLevelMod>
+    <PartAmountLevelMod>
+      <partPrefabName>BridgeStraight2</partPrefabName>
+      <partCategoryName>Bridges</partCategoryName>
+      <amountAdjustment>-1</amountAdjustment>
     </PartAmountLevelMod>
     <PartAmountLevelMod>
       <partPrefabName>House</partPrefabName>
@@ -71,7 +86,33 @@ internal static partial class PackagedWorldTexts
       <position>
         <x>-4</x>
         <y>0</y>
-        <z>-4</z>
+        <z>-6</z>
+      </position>
+      <rotation>
+        <x>0</x>
+        <y>0</y>
+        <z>0</z>
+        <w>1</w>
+      </rotation>
+      <rotationStepIndex>0</rotationStepIndex>
+      <elapsedTime>0</elapsedTime>
+      <currentFlip>0</currentFlip>
+      <currentHeading>0</currentHeading>
+      <currentDir>0</currentDir>
+      <currentSpeed>0</currentSpeed>
+      <requestedSpeed>0</requestedSpeed>
+      <isForcedStop>false</isForcedStop>
+      <currentPathIsReversed>false</currentPathIsReversed>
+      <isSwitched>false</isSwitched>
+      <requestedVelocity>0</requestedVelocity>
+    </PartStateData>
+    <PartStateData>
+      <partPrefabName>Straight6</partPrefabName>
+      <partPrefabFolder>Tracks</partPrefabFolder>
+      <position>
+        <x>-4</x>
+        <y>0</y>
+        <z>-2</z>
       </position>
       <rotation>
         <x>0</x>
@@ -93,32 +134,6 @@ internal static partial class PackagedWorldTexts
     </PartStateData>
     <PartStateData>
       <partPrefabName>Straight4</partPrefabName>
-      <partPrefabFolder>Tracks</partPrefabFolder>
-      <position>
-        <x>-4</x>
-        <y>0</y>
-        <z>0</z>
-      </position>
-      <rotation>
-        <x>0</x>
-        <y>0</y>
-        <z>0</z>
-        <w>1</w>
-      </rotation>
-      <rotationStepIndex>0</rotationStepIndex>
-      <elapsedTime>0</elapsedTime>
-      <currentFlip>0</currentFlip>
-      <currentHeading>0</currentHeading>
-      <currentDir>0</currentDir>
-      <currentSpeed>0</currentSpeed>
-      <requestedSpeed>0</requestedSpeed>
-      <isForcedStop>false</isForcedStop>
-      <currentPathIsReversed>false</currentPathIsReversed>
-      <isSwitched>false</isSwitched>
-      <requestedVelocity>0</requestedVelocity>
-    </PartStateData>
-    <PartStateData>
-      <partPrefabName>CurveLarge</partPrefabName>
       <partPrefabFolder>Tracks</partPrefabFolder>
       <position>
         <x>-4</x>
@@ -147,9 +162,35 @@ internal static partial class PackagedWorldTexts
       <partPrefabName>CurveLarge</partPrefabName>
       <partPrefabFolder>Tracks</partPrefabFolder>
       <position>
-        <x>0</x>
+        <x>-4</x>
         <y>0</y>
         <z>8</z>
+      </position>
+      <rotation>
+        <x>0</x>
+        <y>0</y>
+        <z>0</z>
+        <w>1</w>
+      </rotation>
+      <rotationStepIndex>0</rotationStepIndex>
+      <elapsedTime>0</elapsedTime>
+      <currentFlip>0</currentFlip>
+      <currentHeading>0</currentHeading>
+      <currentDir>0</currentDir>
+      <currentSpeed>0</currentSpeed>
+      <requestedSpeed>0</requestedSpeed>
+      <isForcedStop>false</isForcedStop>
+      <currentPathIsReversed>false</currentPathIsReversed>
+      <isSwitched>false</isSwitched>
+      <requestedVelocity>0</requestedVelocity>
+    </PartStateData>
+    <PartStateData>
+      <partPrefabName>CurveLarge</partPrefabName>
+      <partPrefabFolder>Tracks</partPrefabFolder>
+      <position>
+        <x>0</x>
+        <y>0</y>
+        <z>12</z>
       </position>
       <rotation>
         <x>0</x>
@@ -170,18 +211,18 @@ internal static partial class PackagedWorldTexts
       <requestedVelocity>0</requestedVelocity>
     </PartStateData>
     <PartStateData>
-      <partPrefabName>Straight4</partPrefabName>
-      <partPrefabFolder>Tracks</partPrefabFolder>
+      <partPrefabName>Ramp</partPrefabName>
+      <partPrefabFolder>Bridges</partPrefabFolder>
       <position>
         <x>4</x>
         <y>0</y>
-        <z>4</z>
+        <z>8</z>
       </position>
       <rotation>
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -196,18 +237,44 @@ internal static partial class PackagedWorldTexts
       <requestedVelocity>0</requestedVelocity>
     </PartStateData>
     <PartStateData>
-      <partPrefabName>Straight4</partPrefabName>
-      <partPrefabFolder>Tracks</partPrefabFolder>
+      <partPrefabName>BridgeStraight2</partPrefabName>
+      <partPrefabFolder>Bridges</partPrefabFolder>
       <position>
         <x>4</x>
         <y>0</y>
-        <z>0</z>
+        <z>2</z>
       </position>
       <rotation>
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
+      </rotation>
+      <rotationStepIndex>0</rotationStepIndex>
+      <elapsedTime>0</elapsedTime>
+      <currentFlip>0</currentFlip>
+      <currentHeading>0</currentHeading>
+      <currentDir>0</currentDir>
+      <currentSpeed>0</currentSpeed>
+      <requestedSpeed>0</requestedSpeed>
+      <isForcedStop>false</isForcedStop>
+      <currentPathIsReversed>false</currentPathIsReversed>
+      <isSwitched>false</isSwitched>
+      <requestedVelocity>0</requestedVelocity>
+    </PartStateData>
+    <PartStateData>
+      <partPrefabName>Ramp</partPrefabName>
+      <partPrefabFolder>Bridges</partPrefabFolder>
+      <position>
+        <x>4</x>
+        <y>0</y>
+        <z>-6</z>
+      </position>
+      <rotation>
+        <x>0</x>
+        <y>0</y>
+        <z>0</z>
+        <w>1</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -227,13 +294,13 @@ internal static partial class PackagedWorldTexts
       <position>
         <x>4</x>
         <y>0</y>
-        <z>-4</z>
+        <z>-6</z>
       </position>
       <rotation>
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -253,7 +320,7 @@ internal static partial class PackagedWorldTexts
       <position>
         <x>0</x>
         <y>0</y>
-        <z>-8</z>
+        <z>-10</z>
       </position>
       <rotation>
         <x>0</x>
@@ -513,15 +580,15 @@ internal static partial class PackagedWorldTexts
       <partPrefabName>LocomotiveSteamGreen</partPrefabName>
       <partPrefabFolder>Locomotives</partPrefabFolder>
       <position>
-        <x>4</x>
+        <x>-4</x>
         <y>0</y>
-        <z>2</z>
+        <z>1</z>
       </position>
       <rotation>
         <x>0</x>
-        <y>1</y>
+        <y>0</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>1</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>

@@ -74,6 +74,11 @@ internal static partial class PackagedWorldTexts
       <amountAdjustment>-1</amountAdjustment>
     </PartAmountLevelMod>
     <PartAmountLevelMod>
+      <partPrefabName>CarRed</partPrefabName>
+      <partCategoryName>Cars</partCategoryName>
+      <amountAdjustment>-1</amountAdjustment>
+    </PartAmountLevelMod>
+    <PartAmountLevelMod>
       <partPrefabName>LocomotiveModernWhiteRed</partPrefabName>
       <partCategoryName>Locomotives</partCategoryName>
       <amountAdjustment>-1</amountAdjustment>
@@ -227,7 +232,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -253,7 +258,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -357,7 +362,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -383,7 +388,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -664,6 +669,32 @@ internal static partial class PackagedWorldTexts
         <x>10</x>
         <y>0</y>
         <z>2</z>
+      </position>
+      <rotation>
+        <x>0</x>
+        <y>0</y>
+        <z>0</z>
+        <w>1</w>
+      </rotation>
+      <rotationStepIndex>0</rotationStepIndex>
+      <elapsedTime>0</elapsedTime>
+      <currentFlip>0</currentFlip>
+      <currentHeading>0</currentHeading>
+      <currentDir>0</currentDir>
+      <currentSpeed>0</currentSpeed>
+      <requestedSpeed>0</requestedSpeed>
+      <isForcedStop>false</isForcedStop>
+      <currentPathIsReversed>false</currentPathIsReversed>
+      <isSwitched>false</isSwitched>
+      <requestedVelocity>0</requestedVelocity>
+    </PartStateData>
+    <PartStateData>
+      <partPrefabName>CarRed</partPrefabName>
+      <partPrefabFolder>Cars</partPrefabFolder>
+      <position>
+        <x>8</x>
+        <y>0</y>
+        <z>4</z>
       </position>
       <rotation>
         <x>0</x>

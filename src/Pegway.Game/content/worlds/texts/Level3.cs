@@ -89,6 +89,16 @@ internal static partial class PackagedWorldTexts
       <amountAdjustment>-1</amountAdjustment>
     </PartAmountLevelMod>
     <PartAmountLevelMod>
+      <partPrefabName>CarBlue</partPrefabName>
+      <partCategoryName>Cars</partCategoryName>
+      <amountAdjustment>-1</amountAdjustment>
+    </PartAmountLevelMod>
+    <PartAmountLevelMod>
+      <partPrefabName>CarATV</partPrefabName>
+      <partCategoryName>Cars</partCategoryName>
+      <amountAdjustment>-1</amountAdjustment>
+    </PartAmountLevelMod>
+    <PartAmountLevelMod>
       <partPrefabName>LocomotiveSteamBlack</partPrefabName>
       <partCategoryName>Locomotives</partCategoryName>
       <amountAdjustment>-1</amountAdjustment>
@@ -273,7 +283,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -299,7 +309,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -325,7 +335,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -351,7 +361,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -729,6 +739,58 @@ internal static partial class PackagedWorldTexts
       <isSwitched>false</isSwitched>
       <requestedVelocity>0</requestedVelocity>
     </PartStateData>
+    <PartStateData>
+      <partPrefabName>CarBlue</partPrefabName>
+      <partPrefabFolder>Cars</partPrefabFolder>
+      <position>
+        <x>12.5</x>
+        <y>0</y>
+        <z>2</z>
+      </position>
+      <rotation>
+        <x>0</x>
+        <y>1</y>
+        <z>0</z>
+        <w>0</w>
+      </rotation>
+      <rotationStepIndex>0</rotationStepIndex>
+      <elapsedTime>0</elapsedTime>
+      <currentFlip>0</currentFlip>
+      <currentHeading>0</currentHeading>
+      <currentDir>0</currentDir>
+      <currentSpeed>0</currentSpeed>
+      <requestedSpeed>0</requestedSpeed>
+      <isForcedStop>false</isForcedStop>
+      <currentPathIsReversed>false</currentPathIsReversed>
+      <isSwitched>false</isSwitched>
+      <requestedVelocity>0</requestedVelocity>
+    </PartStateData>
+    <PartStateData>
+      <partPrefabName>CarATV</partPrefabName>
+      <partPrefabFolder>Cars</partPrefabFolder>
+      <position>
+        <x>-17</x>
+        <y>0</y>
+        <z>12</z>
+      </position>
+      <rotation>
+        <x>0</x>
+        <y>0.7071068</y>
+        <z>0</z>
+        <w>0.7071068</w>
+      </rotation>
+      <rotationStepIndex>0</rotationStepIndex>
+      <elapsedTime>0</elapsedTime>
+      <currentFlip>0</currentFlip>
+      <currentHeading>0</currentHeading>
+      <currentDir>0</currentDir>
+      <currentSpeed>0</currentSpeed>
+      <requestedSpeed>0</requestedSpeed>
+      <isForcedStop>false</isForcedStop>
+      <currentPathIsReversed>false</currentPathIsReversed>
+      <isSwitched>false</isSwitched>
+      <requestedVelocity>0</requestedVelocity>
+    </PartStateData>
   </partsGroupObjects>
   <vehiclesGroupObjects>
     <PartStateData>
@@ -743,7 +805,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -795,7 +857,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>

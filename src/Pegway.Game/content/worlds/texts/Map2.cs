@@ -104,7 +104,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>

@@ -49,6 +49,11 @@ internal static partial class PackagedWorldTexts
       <amountAdjustment>-1</amountAdjustment>
     </PartAmountLevelMod>
     <PartAmountLevelMod>
+      <partPrefabName>Girl</partPrefabName>
+      <partCategoryName>Characters</partCategoryName>
+      <amountAdjustment>-1</amountAdjustment>
+    </PartAmountLevelMod>
+    <PartAmountLevelMod>
       <partPrefabName>House</partPrefabName>
       <partCategoryName>Buildings</partCategoryName>
       <amountAdjustment>-1</amountAdjustment>
@@ -224,7 +229,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -250,7 +255,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -276,7 +281,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -302,7 +307,7 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>1</y>
         <z>0</z>
-        <w>-4.371139E-08</w>
+        <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
       <elapsedTime>0</elapsedTime>
@@ -446,6 +451,33 @@ internal static partial class PackagedWorldTexts
       <currentPathIsReversed>false</currentPathIsReversed>
       <isSwitched>false</isSwitched>
       <tutorialLabel>Crane</tutorialLabel>
+      <requestedVelocity>0</requestedVelocity>
+    </PartStateData>
+    <PartStateData>
+      <partPrefabName>Girl</partPrefabName>
+      <partPrefabFolder>Characters</partPrefabFolder>
+      <position>
+        <x>2.5</x>
+        <y>0</y>
+        <z>4</z>
+      </position>
+      <rotation>
+        <x>0</x>
+        <y>0.7071068</y>
+        <z>0</z>
+        <w>-0.7071068</w>
+      </rotation>
+      <rotationStepIndex>0</rotationStepIndex>
+      <elapsedTime>0</elapsedTime>
+      <currentFlip>0</currentFlip>
+      <currentHeading>0</currentHeading>
+      <currentDir>0</currentDir>
+      <currentSpeed>0</currentSpeed>
+      <requestedSpeed>0</requestedSpeed>
+      <isForcedStop>false</isForcedStop>
+      <currentPathIsReversed>false</currentPathIsReversed>
+      <isSwitched>false</isSwitched>
+      <tutorialLabel>Passenger</tutorialLabel>
       <requestedVelocity>0</requestedVelocity>
     </PartStateData>
     <PartStateData>

@@ -7,11 +7,11 @@ namespace Pegway.Game;
 /// <summary>
 /// Everything a part template carries, written down as data: the model, its colliders and shadow,
 /// the connectors with the curves between them, named anchors (seats, cargo slots, view points) and
-/// the behaviours with their authored values. <see cref="TemplateAssembler"/> turns a spec into the
-/// template's object tree; <see cref="SpecMirror"/> makes the mirrored twin of a flippable one.
+/// the behaviours with their authored values. <see cref="TemplateAssembler"/> turns a kind into the
+/// template's object tree; <see cref="TemplateMirror"/> makes the mirrored twin of a flippable one.
 /// All positions are in the part's own frame: +Z is the way a track piece runs, +Y up.
 /// </summary>
-public sealed class PartSpec(string category, string name)
+public sealed class PartTemplate(string category, string name)
 {
     public string Category { get; } = category;
     public string Name { get; } = name;
@@ -26,7 +26,7 @@ public sealed class PartSpec(string category, string name)
     public float GridScale { get; set; } = 1f;
     public bool CollidesWithCarInPlayMode { get; set; } = true;
 
-    /// <summary>True for the mirrored twin made by <see cref="SpecMirror"/>.</summary>
+    /// <summary>True for the mirrored twin made by <see cref="TemplateMirror"/>.</summary>
     public bool IsMirrored { get; internal set; }
 
     /// <summary>The physics layer of the root and of the touch collider.</summary>
@@ -43,15 +43,15 @@ public sealed class PartSpec(string category, string name)
     public Vector3 ShadowCenter { get; set; }
 
     /// <summary>The box that touches hit.</summary>
-    public BoxSpec Touch { get; set; } = new(new Vector3(0, 0.25f, 0), new Vector3(1, 0.5f, 1));
+    public TemplateBox Touch { get; set; } = new(new Vector3(0, 0.25f, 0), new Vector3(1, 0.5f, 1));
 
     /// <summary>Further colliders (collision boxes for the placement check, roofs, ground).</summary>
-    public List<ColliderSpec> Colliders { get; } = [];
+    public List<TemplateCollider> Colliders { get; } = [];
 
-    public List<SnapSpec> SnapPoints { get; } = [];
-    public List<CurveSpec> Curves { get; } = [];
-    public List<AnchorSpec> Anchors { get; } = [];
-    public List<BehaviourSpec> Behaviours { get; } = [];
+    public List<TemplateSnap> SnapPoints { get; } = [];
+    public List<TemplateCurve> Curves { get; } = [];
+    public List<TemplateAnchor> Anchors { get; } = [];
+    public List<TemplateBehaviour> Behaviours { get; } = [];
 
     /// <summary>Asset paths of the sounds on selection, pick-up and drop (also the drop in the train garage).</summary>
     public string? SelectSound { get; set; } = PartSounds.Select;
@@ -65,30 +65,30 @@ public sealed class PartSpec(string category, string name)
 }
 
 /// <summary>An axis-aligned box in the part's frame.</summary>
-public readonly record struct BoxSpec(Vector3 Center, Vector3 Size);
+public readonly record struct TemplateBox(Vector3 Center, Vector3 Size);
 
 /// <summary>A collider of a template: a box on a named layer, solid or a trigger.</summary>
-public sealed record ColliderSpec(string Name, BoxSpec Box, string Layer, bool IsTrigger = false, bool IsCollisionBox = false);
+public sealed record TemplateCollider(string Name, TemplateBox Box, string Layer, bool IsTrigger = false, bool IsCollisionBox = false);
 
 /// <summary>
 /// One connector: the joint point and the direction out of the piece, as a turn about +Y from +Z
 /// (90 points along +X).
 /// </summary>
-public sealed record SnapSpec(string Name, SnapType Type, Vector3 Position, float Yaw, SnapPointType Level = SnapPointType.Normal);
+public sealed record TemplateSnap(string Name, SnapType Type, Vector3 Position, float Yaw, SnapPointType Level = SnapPointType.Normal);
 
 /// <summary>A track curve: 4 or 8 control points running from one snap point (by index) to another.</summary>
-public sealed record CurveSpec(string Name, Vector3[] Points, int From, int To);
+public sealed record TemplateCurve(string Name, Vector3[] Points, int From, int To);
 
 /// <summary>A named empty point of the part (a seat, a cargo slot, a camera view, a coupling).</summary>
-public sealed record AnchorSpec(string Name, Vector3 Position, float Yaw = 0f);
+public sealed record TemplateAnchor(string Name, Vector3 Position, float Yaw = 0f);
 
 /// <summary>
 /// A behaviour attached to the template's root, in order, with its authored values set by
 /// <see cref="Configure"/> once the rest of the tree (snap points, anchors, graphics) exists.
 /// </summary>
-public sealed record BehaviourSpec(Type Type, Action<Behaviour, TemplateTree>? Configure = null)
+public sealed record TemplateBehaviour(Type Type, Action<Behaviour, TemplateTree>? Configure = null)
 {
-    public static BehaviourSpec Of<T>(Action<T, TemplateTree>? configure = null) where T : Behaviour, new() =>
+    public static TemplateBehaviour Of<T>(Action<T, TemplateTree>? configure = null) where T : Behaviour, new() =>
         new(typeof(T), configure == null ? null : (b, tree) => configure((T)b, tree));
 }
 

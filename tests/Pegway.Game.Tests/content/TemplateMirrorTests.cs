@@ -5,36 +5,36 @@ using Pegway.Engine.Scene;
 
 namespace Pegway.Game.Tests.Content;
 
-public class SpecMirrorTests
+public class TemplateMirrorTests
 {
-    private static PartSpec RightTurn() => TrackKinds.Turn(TrackKinds.Tracks, "CurveTest", 2f, 0f)
+    private static PartTemplate RightTurn() => TrackKinds.Turn(TrackKinds.Tracks, "CurveTest", 2f, 0f)
         .Anchor("Seat0", new Vector3(0.5f, 0.2f, 1f), 30f);
 
     [Fact]
     public void Twin_is_named_with_the_suffix_and_mirrors_every_position_across_the_yz_plane()
     {
-        var spec = RightTurn();
-        var twin = SpecMirror.Mirrored(spec);
+        var kind = RightTurn();
+        var twin = TemplateMirror.Mirrored(kind);
 
         Assert.Equal("CurveTestFlipped", twin.Name);
         Assert.True(twin.IsMirrored);
-        Assert.Equal(spec.Category, twin.Category);
+        Assert.Equal(kind.Category, twin.Category);
         Assert.Equal(new Vector3(-2, 0, 2), twin.SnapPoints[1].Position);
         Assert.Equal(-90f, twin.SnapPoints[1].Yaw);
         Assert.Equal(180f, MathF.Abs(twin.SnapPoints[0].Yaw));
-        Assert.Equal(spec.SnapPoints.Select(s => s.Type), twin.SnapPoints.Select(s => s.Type));
-        Assert.Equal(spec.Curves[0].Points.Select(p => new Vector3(-p.X, p.Y, p.Z)), twin.Curves[0].Points);
-        Assert.Equal(-spec.Touch.Center.X, twin.Touch.Center.X);
-        Assert.Equal(spec.Colliders.Select(c => -c.Box.Center.X), twin.Colliders.Select(c => c.Box.Center.X));
+        Assert.Equal(kind.SnapPoints.Select(s => s.Type), twin.SnapPoints.Select(s => s.Type));
+        Assert.Equal(kind.Curves[0].Points.Select(p => new Vector3(-p.X, p.Y, p.Z)), twin.Curves[0].Points);
+        Assert.Equal(-kind.Touch.Center.X, twin.Touch.Center.X);
+        Assert.Equal(kind.Colliders.Select(c => -c.Box.Center.X), twin.Colliders.Select(c => c.Box.Center.X));
         Assert.Equal((new Vector3(-0.5f, 0.2f, 1f), -30f), (twin.Anchors[0].Position, twin.Anchors[0].Yaw));
-        Assert.Same(spec.Behaviours[0], twin.Behaviours[0]);
+        Assert.Same(kind.Behaviours[0], twin.Behaviours[0]);
     }
 
     [Fact]
     public void A_twin_has_no_twin_of_its_own()
     {
-        var twin = SpecMirror.Mirrored(RightTurn());
-        Assert.Throws<ArgumentException>(() => SpecMirror.Mirrored(twin));
+        var twin = TemplateMirror.Mirrored(RightTurn());
+        Assert.Throws<ArgumentException>(() => TemplateMirror.Mirrored(twin));
         Assert.Empty(GameContent.WithTwins([twin]).Skip(1));
     }
 
@@ -60,7 +60,7 @@ public class SpecMirrorTests
     public void Built_twin_joins_on_the_other_side_and_its_track_graph_is_sound()
     {
         using var host = new HeadlessHost();
-        var twin = SpecMirror.Mirrored(RightTurn());
+        var twin = TemplateMirror.Mirrored(RightTurn());
         var root = Prototypes.Create(twin.Name, r => TemplateAssembler.Build(r, twin));
 
         var part = root.GetBehaviour<Part>()!;

@@ -1,0 +1,36 @@
+using Pegway.Engine.Assets;
+using Pegway.Engine.Math;
+using Pegway.Engine.Rendering;
+using Pegway.Engine.Scene;
+
+namespace Pegway.Game;
+
+// The shared materials and the water tiles' graphics: the models carry their paint as vertex colours, so one white material
+// draws them all; ghosts are see-through, shadows dark and soft.
+public static partial class GameContent
+{
+    public const string ToyMaterialPath = "Materials/Toy";
+    public const string GhostMaterialPath = "Materials/GhostMaterial";
+    public const string ShadowMaterialPath = "Materials/Shadow";
+
+    static partial void RegisterDrawnAssets()
+    {
+        for (var k = 0; k < 256; k++)
+        {
+            var key = (byte)k;
+            AssetLoader.RegisterTemplate(WaterTileGraphics.Folder + WaterTileGraphics.NameOf(key),
+                root => TemplateAssembler.AddMesh(root, WaterTileGraphics.Mesh(key), ToyMaterialPath));
+        }
+        AssetLoader.Register(ToyMaterialPath, () => new Material("Toy", Color.White));
+        AssetLoader.Register(GhostMaterialPath, () => new Material("GhostMaterial", new Color(1f, 1f, 1f, 0.45f), transparent: true));
+        AssetLoader.Register(ShadowMaterialPath, () => new Material("Shadow", new Color(0.05f, 0.08f, 0.05f, 0.28f), transparent: true, unlit: true));
+    }
+
+    static partial void AddConnectorModel(SceneObject root, string path, bool ghost)
+    {
+        var mesh = path.EndsWith(nameof(SnapType.Peg), StringComparison.Ordinal) ? ConnectorModels.Peg()
+            : path.EndsWith(nameof(SnapType.Hole), StringComparison.Ordinal) ? ConnectorModels.Hole()
+            : ConnectorModels.Joint();
+        TemplateAssembler.AddMesh(root, mesh, ghost ? GhostMaterialPath : ToyMaterialPath);
+    }
+}

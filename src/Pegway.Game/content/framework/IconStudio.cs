@@ -1,0 +1,63 @@
+using System.Numerics;
+using Pegway.Engine.Assets;
+using Pegway.Engine.Math;
+using Pegway.Engine.Rendering;
+using Pegway.Engine.Scene;
+
+namespace Pegway.Game;
+
+/// <summary>
+/// Renders a part's own model into a small picture for the build menu and the gift screen: the
+/// model alone on a layer of its own, seen from the front left and above by an orthographic camera
+/// that frames its bounds, on a background of the kind's category colour. Without a host renderer
+/// (headless runs) there is no picture and callers keep their plain tile.
+/// </summary>
+public static class IconStudio
+{
+    /// <summary>A layer nothing else uses, so that the icon camera sees the model only.</summary>
+    public const int IconLayer = 31;
+
+    private static readonly Vector3 ViewFrom = Vector3.Normalize(new Vector3(-0.75f, 0.85f, 1f));
+
+    public static Sprite? Render(string templatePath, Color background, int size = MenuIcons.Size)
+    {
+        if (Renderer.Current == null) return null;
+        var mesh = AssetLoader.Load<SceneObject>(templatePath)?.GetBehaviour<Part>()?.graphics?.GetBehaviour<MeshFilter>()?.Mesh;
+        if (mesh == null || mesh.VertexCount == 0) return null;
+        var model = new SceneObject("IconModel") { Layer = IconLayer };
+        var eye = new SceneObject("IconCamera");
+        try
+        {
+            TemplateAssembler.AddMesh(model, mesh, GameContent.ToyMaterialPath);
+            var bounds = mesh.Bounds;
+            var radius = System.Math.Max(0.2f, bounds.Extents.Length());
+            eye.Transform.Position = bounds.Center + ViewFrom * radius * 4f;
+            eye.Transform.LookAt(bounds.Center);
+            var camera = eye.AddBehaviour<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = radius * 1.02f;
+            camera.NearClipPlane = radius * 0.5f;
+            camera.FarClipPlane = radius * 8f;
+            camera.CullingMask = 1 << IconLayer;
+            camera.BackgroundColor = background;
+            // the icon camera only draws on request, never on the screen
+            camera.Enabled = false;
+            var picture = Renderer.RenderToPicture(camera, size, size);
+            if (picture == null) return null;
+            picture.Name = "Icon" + templatePath[(templatePath.LastIndexOf('/') + 1)..];
+            return Sprite.Create(picture);
+        }
+        finally
+        {
+            model.SetActive(false);
+            SceneObject.Destroy(model);
+            SceneObject.Destroy(eye);
+        }
+    }
+}
+
+public static partial class MenuIcons
+{
+    static partial void RenderFromModel(string templatePath, Color background, ref Sprite? icon) =>
+        icon = IconStudio.Render(templatePath, background);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Pegway.Engine.Assets;
+using Pegway.Engine.Hosting;
+using Pegway.Engine.Math;
+using Pegway.Engine.Rendering;
+using Pegway.Engine.Scene;
+
+namespace Pegway.Game.Tests.Content;
+
+public class IconStudioTests
+{
+    /// <summary>Stands in for the window's renderer: looks at what the icon camera would draw.</summary>
+    private sealed class LookingRenderer : IRenderer
+    {
+        public readonly List<string> Problems = [];
+        public int Pictures;
+
+        public Picture RenderToPicture(Camera camera, int width, int height)
+        {
+            Pictures++;
+            camera.TargetPicture = new Picture(width, height);
+            var seen = MeshRenderer.AllEnabled.Where(r => camera.DrawsLayer(r.SceneObject.Layer)).ToList();
+            if (seen.Count != 1) Problems.Add($"the camera sees {seen.Count} renderers");
+            else
+            {
+                var b = seen[0].WorldBounds;
+                foreach (var corner in new[] { b.Min, b.Max, new Vector3(b.Min.X, b.Max.Y, b.Max.Z), new Vector3(b.Max.X, b.Min.Y, b.Min.Z) })
+                {
+                    var v = camera.WorldToViewportPoint(corner);
+                    if (v.X is < 0 or > 1 || v.Y is < 0 or > 1 || v.Z < camera.NearClipPlane || v.Z > camera.FarClipPlane)
+                        Problems.Add($"corner {corner} falls outside the picture at {v}");
+                }
+            }
+            if (camera.Enabled) Problems.Add("the icon camera would also draw on the screen");
+            return new Picture(width, height);
+        }
+
+        public PictureRequest RequestPicture(Camera camera, int width, int height) => throw new NotSupportedException();
+    }
+
+    [Theory]
+    [InlineData("Parts/Machines/FerrisWheel")]
+    [InlineData("Parts/Tracks/SwitchLeft")]
+    [InlineData("Parts/Characters/Giraffe")]
+    public void The_model_alone_fills_the_icon_and_leaves_nothing_behind(string path)
+    {
+        using var host = new HeadlessHost();
+        var renderer = new LookingRenderer();
+        Renderer.Current = renderer;
+        try
+        {
+            GameContent.RegisterAll();
+            new SceneObject("Something else").AddBehaviour<MeshFilter>();
+
+            var icon = IconStudio.Render(path, Palette.Pink);
+
+            Assert.NotNull(icon);
+            Assert.Equal((MenuIcons.Size, MenuIcons.Size), (icon!.Picture.Width, icon.Picture.Height));
+            Assert.Equal(1, renderer.Pictures);
+            Assert.Empty(renderer.Problems);
+            host.Run(1);
+            Assert.Empty(host.Runtime.Scenes.FindBehaviours<Camera>(includeInactive: true));
+        }
+        finally
+        {
+            Renderer.Current = null;
+            AssetLoader.Clear();
+        }
+    }
+
+    [Fact]
+    public void Without_a_renderer_there_is_no_icon_and_the_menu_keeps_its_tile()
+    {
+        using var host = new HeadlessHost();
+        try
+        {
+            GameContent.RegisterAll();
+            Assert.Null(IconStudio.Render("Parts/Tracks/Straight4", Palette.Beech));
+            var db = AssetLoader.Load<PartDatabase>(PartDatabase.AssetPath)!;
+            Assert.StartsWith("Icon", db.partCategories[0].parts[0].menuIcon!.Name);
+            Assert.Same(db.partCategories[0].parts[0].menuIcon, db.partCategories[0].parts[1].menuIcon);
+        }
+        finally
+        {
+            AssetLoader.Clear();
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Pegway.Engine.Scene;
+using Pegway.Engine.UI;
+using Pegway.Game;
+
+namespace Pegway.Game.Tests.World;
+
+public class TestVehicle : Vehicle
+{
+    public override void Init(Part initializer)
+    {
+        base.Init(initializer);
+        initializer.MakeVehicle(this);
+    }
+}
+
+public class TestCameraView : CameraView
+{
+    public override void Init(Part initializer)
+    {
+        base.Init(initializer);
+        initializer.MakeCameraView(this);
+    }
+}
+
+public class AnsweringReactor : Reactor
+{
+    public bool answer;
+    public int asked;
+
+    public override void Init(Part initializer)
+    {
+        base.Init(initializer);
+        initializer.MakeReactor(this);
+    }
+
+    public override bool OnClicked(PointerEventData pointerData)
+    {
+        asked++;
+        return answer;
+    }
+}
+
+/// <summary>Records which link a tap reached.</summary>
+internal sealed class ClickRecorder : IDisposable
+{
+    public readonly List<string> Calls = [];
+
+    public ClickRecorder()
+    {
+        PartClickLinks.FocusPlayCameraOn = p => Calls.Add("focus:" + p.SceneObject.Name);
+        PartClickLinks.PlayCameraClick = _ => Calls.Add("camera");
+        PartClickLinks.TutorialClickedPart = p => Calls.Add("tutorialPart:" + p.SceneObject.Name);
+        PartClickLinks.TutorialClickedTouchReactor = () => Calls.Add("tutorialReactor");
+    }
+
+    public void Dispose()
+    {
+        PartClickLinks.FocusPlayCameraOn = null;
+        PartClickLinks.PlayCameraClick = null;
+        PartClickLinks.TutorialClickedPart = null;
+        PartClickLinks.TutorialClickedTouchReactor = null;
+        PartClickLinks.TutorialAllowsInteractionWith = null;
+        PartClickLinks.FirstPartOfTrainSet = null;
+        ModeSwitchLinks.TutorialInProgress = null;
+    }
+}
+
+public class PartClickerTests
+{
+    private static Part Clickable(string name, Action<SceneObject>? more = null)
+    {
+        var obj = new SceneObject(name);
+        var part = obj.AddBehaviour<Part>();
+        obj.AddBehaviour<PartClicker>();
+        more?.Invoke(obj);
+        part.Init(null, null);
+        return part;
+    }
+
+    private static void Tap(Part part, bool dragging = false) =>
+        part.GetBehaviour<PartClicker>()!.OnPointerClick(new PointerEventData(null) { Dragging = dragging, Position = new Vector2(5, 5) });
+
+    [Fact]
+    public void APlayModeTapFocusesTheRideViewOrGoesToThePlayCamera()
+    {
+        using var world = new PartFixture();
+        world.MakeController();
+        GameController.ToggleGameMode();
+        using var rec = new ClickRecorder();
+        var loco = Clickable("Loco", o => o.AddBehaviour<TestCameraView>());
+        var house = Clickable("House");
+        Tap(loco);
+        Tap(house);
+        Tap(house, dragging: true);
+        Assert.Equal(["focus:Loco", "camera"], rec.Calls);
+    }
+
+    [Fact]
+    public void TapsOutsidePlayModeAreIgnored()
+    {
+        using var world = new PartFixture();
+        world.MakeController();
+        using var rec = new ClickRecorder();
+        Tap(Clickable("House"));
+        Assert.Empty(rec.Calls);
+    }
+
+    [Theory]
+    [InlineData(false, false, "camera")]
+    [InlineData(true, false, "")]
+    [InlineData(false, true, "")]
+    public void EveryReactorIsAskedAndAnyAnswerEndsTheTap(bool firstAnswers, bool secondAnswers, string reached)
+    {
+        using var world = new PartFixture();
+        world.MakeController();
+        GameController.ToggleGameMode();
+        using var rec = new ClickRecorder();
+        var monkey = Clickable("Monkey", o =>
+        {
+            o.AddBehaviour<AnsweringReactor>().answer = firstAnswers;
+            o.AddBehaviour<AnsweringReactor>().answer = secondAnswers;
+        });
+        Tap(monkey);
+        Assert.All(monkey.GetReactors(), r => Assert.Equal(1, ((AnsweringReactor)r).asked));
+        Assert.Equal(reached == "" ? [] : [reached], rec.Calls);
+    }
+
+    [Fact]
+    public void AWagonsTapGoesToItsLocomotive()
+    {
+        using var world = new PartFixture();
+        world.MakeController();
+        GameController.ToggleGameMode();
+        using var rec = new ClickRecorder();
+        var loco = Clickable("Loco", o => { o.AddBehaviour<TestVehicle>(); o.AddBehaviour<TestCameraView>(); });
+        var wagon = Clickable("Wagon", o => o.AddBehaviour<TestVehicle>());
+        PartClickLinks.FirstPartOfTrainSet = _ => loco;
+        Assert.Same(loco, wagon.GetBehaviour<PartClicker>()!.EventTarget);
+        Tap(wagon);
+        Assert.Equal(["focus:Loco"], rec.Calls);
+    }
+
+    [Fact]
+    public void DuringATutorialOnlyTheAllowedPartAnswersAndTheTutorialHearsOfIt()
+    {
+        using var world = new PartFixture();
+        world.MakeController();
+        GameController.ToggleGameMode();
+        using var rec = new ClickRecorder();
+        var allowed = Clickable("Allowed", o => o.AddBehaviour<AnsweringReactor>().answer = true);
+        var other = Clickable("Other");
+        ModeSwitchLinks.TutorialInProgress = () => true;
+        PartClickLinks.TutorialAllowsInteractionWith = p => p == allowed;
+        Tap(other);
+        Tap(allowed);
+        Assert.Equal(["tutorialPart:Allowed", "tutorialReactor"], rec.Calls);
+    }
+
+    [Fact]
+    public void ThePickUpSnapshotPutsThePartBack()
+    {
+        using var world = new PartFixture();
+        var part = Clickable("Loco");
+        part.Transform.SetPositionAndRotation(new Vector3(1, 0, 2), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
+        var touch = new PointerEventData(null) { Position = new Vector2(30, 40), Dragging = true, PointerId = 3 };
+        var state = new PartState(part, touch);
+        touch.Position = Vector2.Zero;
+        Assert.Equal(new Vector2(30, 40), state.pointerEventData.Position);
+        Assert.True(state.pointerEventData.Dragging);
+        Assert.Equal(3, state.pointerEventData.PointerId);
+        Assert.False(state.returnToTrainGarage);
+
+        part.Transform.SetPositionAndRotation(new Vector3(9, 9, 9), Quaternion.Identity);
+        state.ApplyTo(part);
+        Assert.Equal(new Vector3(1, 0, 2), part.Transform.Position);
+        Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), part.Transform.Rotation);
+    }
+}
