@@ -26,11 +26,11 @@ public class PartCreationBenchmarks
         _runtime = new Runtime();
         GameContent.RegisterAll();
         new SceneObject("SnapPointManager").AddBehaviour<SnapPointManager>();
-        var spec = GameContent.Specs.First(s => s.Name == "Straight4");
+        var straight = GameContent.Templates.First(t => t.Name == "Straight4");
         _records = [.. Enumerable.Range(0, Parts).Select(i => new PartStateData
         {
-            partPrefabName = spec.Name,
-            partPrefabFolder = spec.Category,
+            partPrefabName = straight.Name,
+            partPrefabFolder = straight.Category,
             position = new SerializableVector3(new Vector3(i * 4f, 0, 0)),
             rotation = new SerializableQuaternion(Quaternion.Identity),
         })];

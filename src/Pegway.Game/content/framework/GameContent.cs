@@ -5,8 +5,8 @@ namespace Pegway.Game;
 
 /// <summary>
 /// Registers everything authored with the asset loader: the part catalogue at "PartDatabase", the
-/// materials, every part template with the mirrored twin of each flippable kind, and the
-/// connector-end graphics. Registration only records builders; each template is built when it is
+/// materials, every part template with the mirrored twin of each flippable kind, the
+/// connector-end graphics and the packaged worlds under "Levels/". Registration only records builders; each template is built when it is
 /// first loaded.
 /// </summary>
 public static partial class GameContent
@@ -16,9 +16,6 @@ public static partial class GameContent
     /// <summary>Every template kind, twins included, in registration order.</summary>
     public static IReadOnlyList<PartTemplate> Templates => _templates ??= WithTwins(PartKinds.All());
 
-    /// <summary>The same list under its earlier name, for callers written before it was renamed.</summary>
-    public static IReadOnlyList<PartTemplate> Specs => Templates;
-
     public static void RegisterAll()
     {
         GameLayers.NameAll();
@@ -27,6 +24,7 @@ public static partial class GameContent
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
+        PackagedWorlds.RegisterAll();
     }
 
     public static void RegisterTemplate(PartTemplate kind) =>
