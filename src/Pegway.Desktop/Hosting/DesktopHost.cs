@@ -85,6 +85,7 @@ public sealed class DesktopHost
         Runtime? runtime = null;
         WindowLifecycle? lifecycle = null;
         RaylibAudioOutput? audio = null;
+        DesktopStorage? storage = null;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -93,6 +94,7 @@ public sealed class DesktopHost
             if (!_options.FixedClock) Raylib.SetTargetFPS(RefreshRate());
 
             if (_options.DataDir != null) DataFolder.Use(_options.DataDir);
+            storage = DesktopStorage.Open(_errors);
             runtime = new Runtime();
             if (_options.Seed is { } seed) GameRandom.Shared.Reseed(seed);
             lifecycle = new WindowLifecycle(runtime);
@@ -121,6 +123,7 @@ public sealed class DesktopHost
         {
             // the engine hears about the close (and saves) while the window still exists
             lifecycle?.Close();
+            storage?.Dispose();
             audio?.Dispose();
             Renderer.Current = null;
             fonts?.Dispose();
