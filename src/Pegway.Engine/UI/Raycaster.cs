@@ -56,11 +56,7 @@ public abstract class Raycaster : Behaviour
                 c = mb.RenderOrderPriority.CompareTo(ma.RenderOrderPriority);
                 if (c != 0) return c;
             }
-            c = b.SortingOrder.CompareTo(a.SortingOrder);
-            if (c != 0) return c;
-            c = b.Depth.CompareTo(a.Depth);
-            if (c != 0) return c;
-            return a.Index.CompareTo(b.Index);
+            return CompareDrawnInFront(a, b);
         }
         var ca = ma.EventCamera;
         var cb = mb.EventCamera;
@@ -70,11 +66,15 @@ public abstract class Raycaster : Behaviour
             if (c != 0) return c;
         }
         c = a.Distance.CompareTo(b.Distance);
-        if (c != 0) return c;
-        c = b.SortingOrder.CompareTo(a.SortingOrder);
+        return c != 0 ? c : CompareDrawnInFront(a, b);
+    }
+
+    // the element drawn in front first; ties to the smaller index
+    private static int CompareDrawnInFront(RaycastResult a, RaycastResult b)
+    {
+        var c = b.SortingOrder.CompareTo(a.SortingOrder);
         if (c != 0) return c;
         c = b.Depth.CompareTo(a.Depth);
-        if (c != 0) return c;
-        return a.Index.CompareTo(b.Index);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
     }
 }
