@@ -21,7 +21,7 @@ public sealed record GeneratedWorld(string Path, LevelData Level, IReadOnlyList<
 public static class PackagedWorldGenerator
 {
     /// <summary>The folder of the stored texts, relative to the game project.</summary>
-    public const string TextsFolder = "content/worlds/texts";
+    public const string TextsFolder = "Content/Worlds/Texts";
 
     /// <summary>
     /// Builds one packaged world in the active scene of the current runtime. The runtime must have

@@ -6,7 +6,7 @@ namespace Pegway.Game.Tests.Saving;
 /// <summary>Worlds for the saving tests: the ones the golden files describe, and seeded random ones.</summary>
 internal static class SavedWorlds
 {
-    public static string GoldenPath(string name) => Path.Combine(AppContext.BaseDirectory, "saving", "golden", name);
+    public static string GoldenPath(string name) => Path.Combine(AppContext.BaseDirectory, "Saving", "Golden", name);
 
     public static byte[] Golden(string name) => File.ReadAllBytes(GoldenPath(name));
 
