@@ -5,34 +5,10 @@ using Pegway.Game;
 
 namespace Pegway.Game.Tests.World;
 
-public class TestVehicle : Vehicle
-{
-    public override void Init(Part initializer)
-    {
-        base.Init(initializer);
-        initializer.MakeVehicle(this);
-    }
-}
-
-public class TestCameraView : CameraView
-{
-    public override void Init(Part initializer)
-    {
-        base.Init(initializer);
-        initializer.MakeCameraView(this);
-    }
-}
-
 public class AnsweringReactor : Reactor
 {
     public bool answer;
     public int asked;
-
-    public override void Init(Part initializer)
-    {
-        base.Init(initializer);
-        initializer.MakeReactor(this);
-    }
 
     public override bool OnClicked(PointerEventData pointerData)
     {
@@ -88,7 +64,7 @@ public class PartClickerTests
         world.MakeController();
         GameController.ToggleGameMode();
         using var rec = new ClickRecorder();
-        var loco = Clickable("Loco", o => o.AddBehaviour<TestCameraView>());
+        var loco = Clickable("Loco", o => o.AddBehaviour<CameraView>());
         var house = Clickable("House");
         Tap(loco);
         Tap(house);
@@ -133,8 +109,8 @@ public class PartClickerTests
         world.MakeController();
         GameController.ToggleGameMode();
         using var rec = new ClickRecorder();
-        var loco = Clickable("Loco", o => { o.AddBehaviour<TestVehicle>(); o.AddBehaviour<TestCameraView>(); });
-        var wagon = Clickable("Wagon", o => o.AddBehaviour<TestVehicle>());
+        var loco = Clickable("Loco", o => { o.AddBehaviour<Vehicle>(); o.AddBehaviour<CameraView>(); });
+        var wagon = Clickable("Wagon", o => o.AddBehaviour<Vehicle>());
         PartClickLinks.FirstPartOfTrainSet = _ => loco;
         Assert.Same(loco, wagon.GetBehaviour<PartClicker>()!.EventTarget);
         Tap(wagon);
