@@ -40,7 +40,7 @@ public class GeneralGUI : Behaviour
             gameModeToggle.SetIsOnWithoutNotify(GameController.InBuildMode);
             gameModeToggle.ValueChanged += OnToggledGameMode;
             // the tutorial enables the switch when it wants the child to use it
-            if (ModeSwitchLinks.IsTutorialInProgress) gameModeToggle.Interactable = false;
+            if (Tutorial.TutorialInProgress) gameModeToggle.Interactable = false;
         }
         GameEventManager.onSwitchedGameStateEvent += HandleSwitchedGameStateEvent;
         GameEventManager.onSwitchedCameraViewModeEvent += HandleSwitchedCameraViewModeEvent;

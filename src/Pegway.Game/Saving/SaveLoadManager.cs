@@ -16,24 +16,26 @@ public sealed class SaveLoadManager : Behaviour
     /// <summary>The world to load, held from creation until its parts exist.</summary>
     public LevelData? selectedLevel;
 
-    private static readonly Action<bool> AutoSaveLink = AutoSave;
-
     protected override void Awake()
     {
         instance = this;
-        ModeSwitchLinks.AutoSave = AutoSaveLink;
         var profile = UserProfileManager.ActiveProfile;
         if (profile == null) return;
         selectedLevel = profile.GetSelectedLevelData();
         if (selectedLevel != null) PartDatabase.Instance.ModifyForLevel(selectedLevel);
-        if (profile.IsTutorial(profile.selectedLevelIndex)) SaveLoadLinks.AttachTutorial?.Invoke(SceneObject);
+        // the tutorial and its hub exist before any part, so that labelled parts can register
+        if (profile.IsTutorial(profile.selectedLevelIndex))
+        {
+            SceneObject.AddBehaviour<Tutorial>();
+            SceneObject.AddBehaviour<TutorialEventManager>();
+        }
     }
 
     protected override void Start()
     {
         if (selectedLevel != null) LoadLevel(selectedLevel);
         selectedLevel = null;
-        SaveLoadLinks.InitCameras?.Invoke();
+        CameraManager.Instance?.Init();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -44,7 +46,6 @@ public sealed class SaveLoadManager : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (ModeSwitchLinks.AutoSave == AutoSaveLink) ModeSwitchLinks.AutoSave = null;
     }
 
     /// <summary>Creates the free parts, then the vehicles; containers create what sits in them.</summary>
@@ -90,7 +91,7 @@ public sealed class SaveLoadManager : Behaviour
             if (child.SceneObject.IsDestroyed) continue;
             var part = child.SceneObject.GetBehaviour<Part>();
             if (part == null || part.IsDestroyed) continue;
-            if (SaveLoadLinks.PartIsPickedUp(part))
+            if (part.PartMover?.IsPickedUp == true)
             {
                 Log.Info(part.SceneObject.Name + "was not saved, because it is picked up.");
                 continue;
@@ -106,7 +107,7 @@ public sealed class SaveLoadManager : Behaviour
     /// </summary>
     public static void AutoSave(bool appIsPausing)
     {
-        if (ModeSwitchLinks.IsTutorialInProgress) return;
+        if (Tutorial.TutorialInProgress) return;
         var profile = UserProfileManager.ActiveProfile;
         if (profile == null || !profile.CanSaveSelectedLevel()) return;
         // Without the parts group there is no world to save, and before the loaded world's parts
@@ -128,7 +129,9 @@ public sealed class SaveLoadManager : Behaviour
         {
             if (ZeviruIO.SaveObject(level, name))
             {
-                SaveLoadLinks.TakeScreenShot?.Invoke(UserProfile.BuildPreviewFileName(name), appIsPausing);
+                var preview = UserProfile.BuildPreviewFileName(name);
+                if (appIsPausing) WorldScreenshot.TakeScreenShotImmediate(preview);
+                else WorldScreenshot.TakeScreenShot(preview);
             }
             else
             {

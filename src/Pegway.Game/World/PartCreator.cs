@@ -133,8 +133,8 @@ public static class PartCreator
         }
         else if (GameController.InTrainGarageMode)
         {
-            part.Transform.SetParent(TrainGarageLink.Group?.Invoke(), ReparentMode.KeepWorld);
-            part.Transform.LocalRotation = TrainGarageLink.PartRotation?.Invoke() ?? Quaternion.Identity;
+            part.Transform.SetParent(TrainGarage.TrainGarageGroup, ReparentMode.KeepWorld);
+            part.Transform.LocalRotation = TrainGarage.GetPartRotation();
         }
     }
 

@@ -102,17 +102,13 @@ public class GeneralGUITests
     {
         using var host = new HeadlessHost();
         GameControllerTests.MakeController(host);
-        ModeSwitchLinks.TutorialInProgress = () => true;
-        try
-        {
-            var (gui, toggle) = MakeHud(host);
-            Assert.False(toggle.Interactable);
-            SceneObject.Destroy(gui.SceneObject);
-            host.Run(1);
-            Assert.Null(GeneralGUI.instance);
-            GameController.ToggleTrainStall();
-            Assert.True(toggle.SceneObject.ActiveSelf);
-        }
-        finally { ModeSwitchLinks.TutorialInProgress = null; }
+        new SceneObject("Tutorial").AddBehaviour<Tutorial>();
+        var (gui, toggle) = MakeHud(host);
+        Assert.False(toggle.Interactable);
+        SceneObject.Destroy(gui.SceneObject);
+        host.Run(1);
+        Assert.Null(GeneralGUI.instance);
+        GameController.ToggleTrainStall();
+        Assert.True(toggle.SceneObject.ActiveSelf);
     }
 }
