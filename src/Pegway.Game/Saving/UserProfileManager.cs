@@ -86,7 +86,7 @@ public sealed class UserProfileManager : Behaviour
     {
         if (profile == null) return;
         var manager = Instance;
-        ProfileServices.DeletedProfile?.Invoke(profile);
+        VexaAnalytics.DeletedProfile();
         profile.DeleteAllSaveData();
         manager.profiles.RemoveAll(p => ReferenceEquals(p, profile));
         manager.WriteList();
