@@ -45,6 +45,15 @@ public class PartMover : PartComponent
     public override void AddStateData(PartStateData partStateData, LevelData? levelData) =>
         partStateData.rotationStepIndex = rotationStepIndex;
 
+    /// <summary>Restores the rotation step, kept inside the part's steps (a damaged world may hold any number).</summary>
     public override void ApplyStateData(PartStateData partStateData, LevelData? levelData) =>
-        rotationStepIndex = partStateData.rotationStepIndex;
+        rotationStepIndex = StepIndexInRange(partStateData.rotationStepIndex);
+
+    private int StepIndexInRange(int index)
+    {
+        var steps = part?.rotationSteps.Length ?? 0;
+        if (steps == 0) return 0;
+        var inRange = index % steps;
+        return inRange < 0 ? inRange + steps : inRange;
+    }
 }

@@ -16,11 +16,8 @@ public partial class Part
         foreach (var c in additionalTouchColliders) ReferenceManager.RegisterTouchCollider(this, c);
     }
 
-    private void UnregisterAllColliders()
-    {
-        foreach (var c in SceneObject.GetBehavioursInChildren<Collider>(includeInactive: true))
-            ReferenceManager.UnregisterCollider(c);
-    }
+    // the children are destroyed before their parent, so the registry's own record says what to remove
+    private void UnregisterAllColliders() => ReferenceManager.UnregisterColliders(this);
 
     private void SetTouchColliderEnabled(bool enabled)
     {

@@ -38,7 +38,8 @@ public partial class Part : Behaviour
     public Transform? shadow;
     private SceneObject? _gameObject;
     private Transform? _transform;
-    public bool initialized;
+    // runtime flags: a copy of a live part starts as a fresh template copy
+    [NonSerialized] public bool initialized;
 
     // ---- behaviour slots ----
     public PartMover? partMover;
@@ -72,7 +73,7 @@ public partial class Part : Behaviour
     /// <summary>The template folder (catalogue category) the part was made from.</summary>
     public string partCategory = "";
     /// <summary>True until <see cref="Init"/>: a template copy that never became live is not announced.</summary>
-    public bool dontThrowEventOnDestroy = true;
+    [NonSerialized] public bool dontThrowEventOnDestroy = true;
     public AudioClip? selectAudio;
     public AudioClip? pickupAudio;
     public AudioClip? dropAudio;
@@ -83,7 +84,8 @@ public partial class Part : Behaviour
     // ---- queries ----
     public SceneObject GameObject => _gameObject ?? SceneObject;
     public Transform PartTransform => _transform ?? Transform;
-    public PartInteractionHandler? InteractionHandler => _partInteractionHandler;
+    /// <summary>The part's blocks; there from creation, so that a block enforced before <see cref="Init"/> is kept.</summary>
+    public PartInteractionHandler InteractionHandler => _partInteractionHandler ??= new PartInteractionHandler(this);
     public string CleanName => _isFlipped ? _cleanName : SceneObject.Name;
     public bool IsFlipped => _isFlipped;
     public bool IsVisible => _isVisible;
@@ -93,7 +95,7 @@ public partial class Part : Behaviour
     public bool SnapsToGrid => snapsToGrid;
     public bool CanFlip => canFlip;
     public bool DetectsCollision => detectsCollisions && collisionDetector.IsAlive();
-    public bool IsInteractionBlocked => _partInteractionHandler?.IsInteractionBlocked() ?? false;
+    public bool IsInteractionBlocked => InteractionHandler.IsInteractionBlocked();
 
     public PartMover? PartMover => Live(partMover);
     public bool IsClickable => partClicker.IsAlive();
@@ -229,7 +231,7 @@ public partial class Part : Behaviour
             _cleanName = name[..^FLIP_SUFFIX.Length];
             _isFlipped = true;
         }
-        _partInteractionHandler = new PartInteractionHandler(this);
+        _ = InteractionHandler;
         RegisterTouchColliders();
         InitSnapPoints();
         if (gridReferenceTransform != null) snapsToGrid = true;
@@ -274,8 +276,8 @@ public partial class Part : Behaviour
 
     public void DetectCollisions(bool detect) => CollisionDetector?.DetectCollisions(detect);
 
-    public void EnforceBlock(Part onPart) => _partInteractionHandler?.EnforceBlock(onPart);
-    public void CeaseBlock(Part onPart) => _partInteractionHandler?.CeaseBlock(onPart);
+    public void EnforceBlock(Part onPart) => InteractionHandler.EnforceBlock(onPart);
+    public void CeaseBlock(Part onPart) => InteractionHandler.CeaseBlock(onPart);
     public void CeaseAllBlocks() => _partInteractionHandler?.CeaseAllBlocks();
 
     public void AbortMission()
@@ -306,11 +308,9 @@ public partial class Part : Behaviour
 
     protected override void OnDestroy()
     {
-        if (initialized)
-        {
-            CeaseAllBlocks();
-            UnregisterAllColliders();
-        }
+        // blocks may have been enforced before Init; registrations happen only in it
+        CeaseAllBlocks();
+        if (initialized) UnregisterAllColliders();
         // the mission goes with its target
         if (Mission is { } m) SceneObject.Destroy(m.SceneObject);
         if (_subscribed)
