@@ -50,6 +50,12 @@ public class GeneralGUI : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        // the shared canvas and transform go with the HUD that stored them
+        if (ReferenceEquals(_transform, Transform))
+        {
+            _transform = null;
+            _canvas = null;
+        }
         if (gameModeToggle != null) gameModeToggle.ValueChanged -= OnToggledGameMode;
         if (!_subscribed) return;
         GameEventManager.onSwitchedGameStateEvent -= HandleSwitchedGameStateEvent;

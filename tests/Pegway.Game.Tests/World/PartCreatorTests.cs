@@ -10,12 +10,26 @@ public class PartCreatorTests
 {
     public static TheoryData<string, string, string?> RestoreCases => new()
     {
-        // name, saved folder, expected category of the made part (null: nothing made)
+        // name, saved folder, expected category of the made part: a kind found through the catalogue takes its category
         { "Straight", "Tracks", "Tracks" },
-        { "Straight", "", "" },
+        { "Straight", "", "Tracks" },
         { "Hay", "", "" },
-        { "Curve", "OldTracks", "OldTracks" },
+        { "Curve", "OldTracks", "Tracks" },
     };
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("OldTracks")]
+    public void APartFoundThroughTheCatalogueCanBeFlipped(string folder)
+    {
+        using var world = new PartFixture();
+        world.MakeController();
+        var part = PartCreator.Create(PartFixture.Record("Curve", folder, Vector3.Zero), null, GameController.PartsGroup)!;
+        var twin = PartCreator.CreateFlipped(part);
+        Assert.Equal("CurveFlipped", twin?.SceneObject.Name);
+        Assert.Equal("Tracks", twin!.partCategory);
+        Assert.Empty(world.Host.Captured.Errors);
+    }
 
     [Theory]
     [MemberData(nameof(RestoreCases))]
