@@ -66,6 +66,13 @@ public static class FileRights
     /// <summary>Everyone may change what is in the folder.</summary>
     public static void Open(string folder) => SetMode(folder, (UnixFileMode)0b111_111_111);
 
+    /// <summary>Everyone may read the file again (a kept copy keeps the modes of the file it was), so a test can look into it.</summary>
+    public static byte[] ReadBack(string file)
+    {
+        SetMode(file, (UnixFileMode)0b110_100_100);
+        return File.ReadAllBytes(file);
+    }
+
     /// <summary>The owner may do anything, the others read, as for a folder the program made.</summary>
     public static void Restore(string path) => SetMode(path, (UnixFileMode)0b111_101_101);
 

@@ -91,7 +91,7 @@ public class StorageTests : IDisposable
         FileRights.Open(DataFolder.Path);
         store.SetInt("B", 1);
         FileRights.AsOtherUser(store.Save);
-        Assert.Equal(before, File.ReadAllText(SettingsPath + ".corrupt"));
+        Assert.Equal(before, System.Text.Encoding.UTF8.GetString(FileRights.ReadBack(SettingsPath + ".corrupt")));
         Assert.Equal(1, new FileSettingsStore(SettingsPath).GetInt("B"));
     }
 

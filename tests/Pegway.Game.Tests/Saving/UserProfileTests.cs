@@ -397,9 +397,9 @@ public sealed class UserProfileManagerTests : IDisposable
             return read;
         });
         Assert.Equal(backupToo ? [] : ["Alma"], names);
-        Assert.Equal(before, File.ReadAllBytes(DataFile("PROFILES.corrupt")));
+        Assert.Equal(before, FileRights.ReadBack(DataFile("PROFILES.corrupt")));
         Assert.Equal(backupToo, File.Exists(DataFile("PROFILES_BACKUP.corrupt")));
-        if (backupToo) Assert.Equal(before, File.ReadAllBytes(DataFile("PROFILES_BACKUP.corrupt")));
+        if (backupToo) Assert.Equal(before, FileRights.ReadBack(DataFile("PROFILES_BACKUP.corrupt")));
         Assert.Equal(backupToo ? ["Bo"] : ["Alma", "Bo"], ZeviruIO.LoadObject<List<UserProfile>>("PROFILES_BACKUP")!.Select(p => p.userName));
     }
 

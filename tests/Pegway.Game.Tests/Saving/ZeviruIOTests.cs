@@ -102,7 +102,7 @@ public sealed class ZeviruIOTests : IDisposable
             Assert.Null(ZeviruIO.LoadObject<LevelData>("1_LEVEL_1"));
             Assert.True(ZeviruIO.SaveObject(SavedWorlds.Empty(), "1_LEVEL_1"));
         });
-        Assert.Equal(before, File.ReadAllBytes(DataFile("1_LEVEL_1.corrupt")));
+        Assert.Equal(before, FileRights.ReadBack(DataFile("1_LEVEL_1.corrupt")));
         Assert.Empty(ZeviruIO.LoadObject<LevelData>("1_LEVEL_1")!.partsGroupObjects!);
         Assert.Contains("Kept the unreadable file as \"" + DataFile("1_LEVEL_1.corrupt") + "\"", _host.Captured.Warnings);
     }
@@ -120,7 +120,7 @@ public sealed class ZeviruIOTests : IDisposable
         // Once the folder can be changed again, the file is moved aside before the write takes its place.
         FileRights.Open(_host.DataPath!);
         FileRights.AsOtherUser(() => Assert.True(ZeviruIO.SaveObject(SavedWorlds.Empty(), "1_LEVEL_1")));
-        Assert.Equal(before, File.ReadAllBytes(DataFile("1_LEVEL_1.corrupt")));
+        Assert.Equal(before, FileRights.ReadBack(DataFile("1_LEVEL_1.corrupt")));
     }
 
     [Fact]
