@@ -1,5 +1,3 @@
-using System.Text;
-using System.Xml;
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Rendering;
 using Pegway.Engine.Storage;
