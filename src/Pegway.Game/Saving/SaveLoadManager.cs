@@ -119,37 +119,23 @@ public sealed class SaveLoadManager : Behaviour
         }
 
         var level = CreateLevelData();
-        var entriesBefore = profile.levels?.Count ?? 0;
-        var entryBefore = profile.selectedLevelIndex < entriesBefore ? profile.levels![profile.selectedLevelIndex] : null;
         profile.OnWillSaveSelectedLevel();
         var name = profile.GetSelectedLevelName();
         Log.Info("----------------------------Autosave! " + name);
 
-        if (name.Length > 0)
+        var written = name.Length > 0 && ZeviruIO.SaveObject(level, name);
+        // a name given for this save (now, or when the tutorial was completed) is taken back if it failed
+        profile.OnSavedSelectedLevel(written);
+        if (written)
         {
-            if (ZeviruIO.SaveObject(level, name))
-            {
-                var preview = UserProfile.BuildPreviewFileName(name);
-                if (appIsPausing) WorldScreenshot.TakeScreenShotImmediate(preview);
-                else WorldScreenshot.TakeScreenShot(preview);
-            }
-            else
-            {
-                UndoNaming(profile, entriesBefore, entryBefore);
-                Log.Warning("The world " + name + " could not be saved; the profile keeps its entry as it was");
-            }
+            var preview = UserProfile.BuildPreviewFileName(name);
+            if (appIsPausing) WorldScreenshot.TakeScreenShotImmediate(preview);
+            else WorldScreenshot.TakeScreenShot(preview);
         }
+        else if (name.Length > 0) Log.Warning("The world " + name + " could not be saved; the profile keeps its entry as it was");
 
         profile.UpdateInventory();
         UserProfileManager.SaveUserProfile(profile, false);
         StoredSettings.Save();
-    }
-
-    private static void UndoNaming(UserProfile profile, int entriesBefore, string? entryBefore)
-    {
-        var levels = profile.levels;
-        if (levels == null) return;
-        if (levels.Count > entriesBefore) levels.RemoveAt(levels.Count - 1);
-        else if (profile.selectedLevelIndex >= 0 && profile.selectedLevelIndex < levels.Count) levels[profile.selectedLevelIndex] = entryBefore;
     }
 }

@@ -275,6 +275,29 @@ public sealed class SaveLoadManagerTests : IDisposable
     }
 
     [Fact]
+    public void AFailedSaveRightAfterTheTutorialLeavesNoGhostEntry()
+    {
+        AssetLoader.RegisterValue("Levels/Tutorial", new LevelDataWrapper(PackagedWorld()));
+        var profile = ActiveProfile(selected: 0);
+        OpenWorld();
+        // the end of the tutorial: it stops running, the world becomes the profile's own, then the autosave, which fails
+        Tutorial.instance!.tutorialInProgress = false;
+        profile.OnCompletedTutorial();
+        Directory.CreateDirectory(DataFile("1_LEVEL_1"));
+        SaveLoadManager.AutoSave(false);
+        Assert.Equal(["TUTORIAL", "PREDEFINED_1", "PREDEFINED_2", "PREDEFINED_3"], profile.levels!);
+        Assert.Equal("TUTORIAL", ZeviruIO.LoadObject<List<UserProfile>>("PROFILES")!.Single().levels![0]);
+        Assert.True(profile.HascompletedTutorial);
+        _host.Run(1);
+        Assert.Empty(_renderer.Drawn);
+
+        // the next save that works keeps the world under a name of its own
+        SaveLoadManager.AutoSave(false);
+        Assert.Equal("1_LEVEL_2", profile.levels![0]);
+        Assert.Equal(2, ZeviruIO.LoadObject<LevelData>("1_LEVEL_2")!.partsGroupObjects!.Count);
+    }
+
+    [Fact]
     public void ANewWorldIsAppendedAtItsFirstSave()
     {
         AssetLoader.RegisterValue("Levels/Map1", new LevelDataWrapper(SavedWorlds.Empty()));
