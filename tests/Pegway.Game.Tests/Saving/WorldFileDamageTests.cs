@@ -126,6 +126,28 @@ public sealed class WorldFileDamageTests : IDisposable
         AssertOutsideUntouched();
     }
 
+    private static string Amount(string name, int adjustment) =>
+        $"<PartAmountLevelMod><partPrefabName>{name}</partPrefabName><partCategoryName>Nature</partCategoryName><amountAdjustment>{adjustment}</amountAdjustment></PartAmountLevelMod>";
+
+    public static TheoryData<string, string, int> AmountEntries => new()
+    {
+        // entries, what is kept, repairs counted
+        { Amount("Tree", -1), "Tree/Nature/-1", 0 },
+        { Amount("Tree", -1) + Amount("Tree", -5), "Tree/Nature/-1", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AmountEntries))]
+    public void GoodAmountEntriesAreKeptAndOnlyTwinsCountAsRepairs(string entries, string kept, int repairs)
+    {
+        var world = Open(Utf8("<LevelData><partAmountAdjustments>" + entries + "</partAmountAdjustments></LevelData>"))!;
+        Assert.Equal(kept, string.Join(" ", world.partAmountAdjustments!.Select(m => $"{m!.partPrefabName}/{m.partCategoryName}/{m.amountAdjustment}")));
+        string[] warnings = repairs == 0 ? [] :
+            [$"The world \"{WorldName}\" was damaged and has been repaired: 0 part records dropped, 0 values reset, 0 contained-part indexes dropped, {repairs} amount entries dropped"];
+        Assert.Equal(warnings, _host.Captured.Warnings);
+        Assert.Equal(0, LevelDataRepair.Repair(world, "\"again\""));
+    }
+
     [Fact]
     public void BrokenPlacesAndTurnsAreRepaired()
     {
