@@ -3,4 +3,11 @@ using Pegway.Engine.Scene;
 namespace Pegway.Game;
 
 /// <summary>A parts menu: the build menu or the train stall's menu, each registered with the game controller.</summary>
-public class BuildGUI : Behaviour;
+public class BuildGUI : Behaviour
+{
+    /// <summary>Width in pixels of the build menu's tray.</summary>
+    public static float GetMenuPixelWidth() => 0f;
+
+    /// <summary>The build menu's width in world units, as the build menu's camera sees it.</summary>
+    public static float GetMenuWidthInWorldSpace() => 0f;
+}

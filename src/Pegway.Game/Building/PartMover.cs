@@ -33,6 +33,9 @@ public class PartMover : PartComponent
         movableInTrainGarageMode = false;
     }
 
+    /// <summary>The build camera moved by this much while the part is held.</summary>
+    public virtual void OnMovedCamera(System.Numerics.Vector3 deltaPosition) { }
+
     /// <summary>The flag of the current mode; false without a mode.</summary>
     public bool MoveableInCurrentGameState() => GameController.CurrentGameState switch
     {
