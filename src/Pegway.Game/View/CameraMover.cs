@@ -133,7 +133,10 @@ public class CameraMover : Behaviour, IPointerClickHandler, IBeginDragHandler, I
         _toPosition = basePosition + _cameraOffset + _cameraMoveLegacy;
         if (_isCameraGrabbed)
         {
-            _cameraTransform.SetPositionAndRotation(_toPosition, _toRotation);
+            // the finger holds x and z; a zoom still under way goes on easing the height
+            var current = _cameraTransform.Position;
+            var height = Mathf.Lerp(current.Y, _toPosition.Y, _positionInterpolationSpeed * dt);
+            _cameraTransform.SetPositionAndRotation(new Vector3(_toPosition.X, height, _toPosition.Z), _toRotation);
             return;
         }
         KeepTargetOverGrid();
@@ -176,6 +179,8 @@ public class CameraMover : Behaviour, IPointerClickHandler, IBeginDragHandler, I
 
     private void PlaceAudioListener()
     {
+        // a listener made after the camera started is found on the next step
+        if (_audioListenerTrans == null || _audioListenerTrans.SceneObject.IsDestroyed) _audioListenerTrans = AudioListener.Current?.Transform;
         var listener = _audioListenerTrans;
         // a listener on the camera itself (or above it) moves with the camera already
         if (listener == null || listener.SceneObject.IsDestroyed || _cameraTransform == listener || _cameraTransform.IsChildOf(listener)) return;

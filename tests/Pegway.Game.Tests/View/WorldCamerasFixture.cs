@@ -34,7 +34,7 @@ internal sealed class WorldCamerasFixture : IDisposable
 {
     public static readonly Vector3 PlayCameraStart = new(0f, 20f, -20f);
 
-    public WorldCamerasFixture(float worldSize = 40f, int width = 1280, int height = 800, bool init = true)
+    public WorldCamerasFixture(float worldSize = 40f, int width = 1280, int height = 800, bool init = true, Vector3? playCameraAt = null, Vector3? playLooksAt = null)
     {
         Host = new HeadlessHost(screenWidth: width, screenHeight: height);
         Controller = new SceneObject("GameController").AddBehaviour<GameController>();
@@ -42,8 +42,8 @@ internal sealed class WorldCamerasFixture : IDisposable
         Events = new SceneObject("EventSystem").AddBehaviour<EventSystem>();
 
         var play = new SceneObject("PlayCamera");
-        play.Transform.Position = PlayCameraStart;
-        play.Transform.LookAt(Vector3.Zero);
+        play.Transform.Position = playCameraAt ?? PlayCameraStart;
+        play.Transform.LookAt(playLooksAt ?? Vector3.Zero);
         PlayCamera = play.AddBehaviour<Camera>();
         PlayCamera.FieldOfView = 45f;
         play.AddBehaviour<CameraObjectRaycaster>();
@@ -82,6 +82,15 @@ internal sealed class WorldCamerasFixture : IDisposable
     public Lock BuildLock => Controller.buildModeInteractionLock!;
 
     public static Vector2 ScreenCentre => new(Screen.Width / 2f, Screen.Height / 2f);
+
+    /// <summary>The grid point under a screen point as the play camera sees it now.</summary>
+    public Vector3 PlayGridPoint(Vector2 screen) => WorldGrid.GetWorldPositionOnGridPlane(PlayCamera, new Vector3(screen, 0f));
+
+    public void Tap(Vector2 at)
+    {
+        Input.Tap(at).Idle();
+        Host.Run(3);
+    }
 
     public void Dispose() => Host.Dispose();
 
