@@ -19,8 +19,17 @@ public sealed partial class Camera
 
     /// <summary>The projection for another aspect (width / height), as when drawing into a picture of another shape.</summary>
     public Matrix4x4 ProjectionMatrixFor(float aspect) => Orthographic
-        ? OrthographicMatrix(OrthographicSize, aspect, NearClipPlane, FarClipPlane)
-        : PerspectiveMatrix(FieldOfView, aspect, NearClipPlane, FarClipPlane);
+        ? OrthographicMatrix(VerticalSizeFor(aspect), aspect, NearClipPlane, FarClipPlane)
+        : PerspectiveMatrix(VerticalFieldOfViewFor(aspect), aspect, NearClipPlane, FarClipPlane);
+
+    /// <summary>The vertical field of view in degrees for a viewport of this aspect (width / height).</summary>
+    public float VerticalFieldOfViewFor(float aspect) =>
+        aspect >= 1f || aspect <= 0f ? FieldOfView : 2f * MathF.Atan(HalfTan(FieldOfView) / aspect) * Mathf.Rad2Deg;
+
+    /// <summary>Half the view's height in world units (orthographic) for a viewport of this aspect.</summary>
+    public float VerticalSizeFor(float aspect) => aspect >= 1f || aspect <= 0f ? OrthographicSize : OrthographicSize / aspect;
+
+    private static float HalfTan(float fieldOfView) => MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
 
     /// <summary>World to clip space.</summary>
     public Matrix4x4 ViewProjectionMatrix => WorldToCameraMatrix * ProjectionMatrix;
@@ -81,7 +90,7 @@ public sealed partial class Camera
     /// <summary>The world point at the viewport point, z world units along the forward axis (z = 0 on a perspective camera is its position).</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var halfHeight = Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f) * viewport.Z;
+        var halfHeight = Orthographic ? VerticalSizeFor(Aspect) : HalfTan(VerticalFieldOfViewFor(Aspect)) * viewport.Z;
         var local = new Vector3(
             (viewport.X * 2f - 1f) * halfHeight * Aspect,
             (viewport.Y * 2f - 1f) * halfHeight,
