@@ -24,6 +24,10 @@ internal static class ProgramRunner
     public static Result RunOnVirtualScreen(Action<IDictionary<string, string?>>? environment, params string[] args) =>
         Run(XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing"), ["-a", "-s", Screen, "dotnet", DesktopDll, .. args], environment);
 
+    /// <summary>A shell command line under one fresh virtual screen (for several runs on the same display).</summary>
+    public static Result RunOnVirtualScreenShell(string command) =>
+        Run(XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing"), ["-a", "-s", Screen, "sh", "-c", command]);
+
     /// <summary>The program with no display at all.</summary>
     public static Result RunWithoutDisplay(params string[] args) => RunWithoutDisplay(null, args);
 

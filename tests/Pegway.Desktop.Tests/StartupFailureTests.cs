@@ -34,6 +34,28 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains("no window could be opened", r.Errors);
     }
 
+    /// <summary>
+    /// The second start on the same display skips the probe; a start under another graphics
+    /// setting, where no 3.3 context is offered, still probes and reports instead of crashing.
+    /// </summary>
+    [WindowFact]
+    public void TheProbeIsSkippedOnlyWhereTheSameWindowOpenedBefore()
+    {
+        const string skipped = "The window opened here before: no probe this time";
+        var log = Path.Combine(_dir, "pegway.log");
+        Assert.Equal(0, ProgramRunner.RunOnVirtualScreen("--scene", "Test/Axes", "--frames", "2", "--data-dir", _dir).ExitCode);
+        Assert.DoesNotContain(skipped, File.ReadAllText(log));
+
+        // one virtual screen for both runs, so the display is the same
+        var both = ProgramRunner.RunOnVirtualScreenShell(
+            $"dotnet {ProgramRunner.DesktopDll} --scene Test/Axes --frames 2 --data-dir {_dir}; echo first=$?; " +
+            $"MESA_GL_VERSION_OVERRIDE=2.1 dotnet {ProgramRunner.DesktopDll} --scene Test/Axes --frames 2 --data-dir {_dir}; echo second=$?");
+        Assert.Contains("first=0", both.Output);
+        Assert.Contains("second=4", both.Output);
+        Assert.Contains("no window could be opened", both.Errors);
+        Assert.Single(File.ReadAllLines(log), l => l.Contains(skipped));
+    }
+
     [WindowFact]
     public void AnUnknownSceneIsNamedInTheMessage()
     {

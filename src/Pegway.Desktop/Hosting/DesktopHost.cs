@@ -31,7 +31,7 @@ public sealed class DesktopHost : Host
     private readonly TextWriter _errors;
     private readonly DesktopWindow _window = new();
     private readonly EngineInputSource _input = new();
-    private WindowProbe? _probe;
+    private Task<GlyphSheets>? _glyphWork;
     private FileLogSink? _logFile;
     private RaylibRenderer? _renderer;
     private FontLibrary? _fonts;
@@ -52,8 +52,9 @@ public sealed class DesktopHost : Host
             _errors.WriteLine(noDisplay);
             return ExitNoDisplay;
         }
-        _probe = WindowProbe.Start(DesktopWindow.FlagsFor(_options));
         RaylibLog.Install();
+        // the font's glyphs are rasterised while the window is probed and opened
+        _glyphWork = GlyphSheets.MakeInBackground(FontLibrary.FilePath);
         try
         {
             if (!StartUp()) return ExitNoWindow;
@@ -106,7 +107,7 @@ public sealed class DesktopHost : Host
         }
     }
 
-    protected override bool OpenScreen() => _window.Open(_options, _probe!, _errors);
+    protected override bool OpenScreen() => _window.Open(_options, new WindowMemory(DataFolder.StateFolder()), _errors);
 
     protected override IInputSource CreateInputSource() => _input;
 
@@ -114,7 +115,9 @@ public sealed class DesktopHost : Host
 
     protected override ITextMeasurer? CreateTextMeasurer()
     {
-        _fonts = FontLibrary.Load(_errors);
+        var work = _glyphWork!;
+        _glyphWork = null;
+        using (var sheets = work.GetAwaiter().GetResult()) _fonts = FontLibrary.Load(sheets, _errors);
         _renderer!.Overlays.Add(new CanvasPainter(_renderer.Textures, _fonts, _renderer.SoftDisc));
         return _fonts == null ? null : new FontTextMeasurer(_fonts);
     }
@@ -124,11 +127,24 @@ public sealed class DesktopHost : Host
     // the engine hears about the close (and saves) while the window still exists
     protected override void OnClosing() => _lifecycle?.Close();
 
+    protected override void OnDisposed()
+    {
+        // the window never opened: the glyph sheets are let go once the worker is done with them
+        _glyphWork?.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+        _glyphWork = null;
+    }
+
     protected override void CloseScreen()
     {
         _fonts?.Dispose();
         _fonts = null;
         _window.Close();
+    }
+
+    private static void ReportFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"First frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the program started");
     }
 
     private int Loop(DesktopInput input)
@@ -157,6 +173,7 @@ public sealed class DesktopHost : Host
             var last = frame == frames - 1;
             if (last && _options.ScreenshotFile != null && !FrameCapture.WriteScreenshot(_options.ScreenshotFile, _errors)) return ExitFailed;
             Raylib.EndDrawing();
+            if (frame == 0) ReportFirstFrame();
             if (last && _options.PictureFile != null && !FrameCapture.WritePicture(_renderer, _options.PictureFile, _errors)) return ExitFailed;
         }
         return ExitOk;

@@ -1,10 +1,11 @@
+using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Hosting;
 using Raylib_cs;
 
 namespace Pegway.Desktop.Hosting;
 
 /// <summary>
-/// The program's one window: opened only after a probe showed that it opens, kept in step with
+/// The program's one window: opened where it opened before or once a probe showed that it opens, kept in step with
 /// <see cref="Screen"/>, switched to and from borderless full screen, closed once.
 /// </summary>
 internal sealed class DesktopWindow
@@ -20,27 +21,25 @@ internal sealed class DesktopWindow
         return flags;
     }
 
-    /// <summary>Opens the window once the probe has answered; false (with a message) when none opens.</summary>
-    public bool Open(HostOptions options, WindowProbe probe, TextWriter errors)
+    /// <summary>
+    /// Opens the window: at once where it opened before with these flags, else once a probe showed
+    /// that it opens; false (with a message) when none opens.
+    /// </summary>
+    public bool Open(HostOptions options, WindowMemory memory, TextWriter errors)
     {
-        var flags = probe.Flags;
-        if (!probe.WindowOpens(out var why))
-        {
-            // some displays have no multisampled formats: without them the renderer smooths edges itself
-            flags &= ~ConfigFlags.Msaa4xHint;
-            if (!WindowProbe.Start(flags).WindowOpens(out _))
-            {
-                errors.WriteLine($"pegway: no window could be opened: {why}");
-                return false;
-            }
-        }
-        Raylib.SetConfigFlags(flags);
+        var asked = FlagsFor(options);
+        var flags = memory.Recall(asked);
+        if (flags != null) Log.Info("The window opened here before: no probe this time");
+        else if ((flags = Probe(asked, errors)) == null) return false;
+        memory.WillOpen(asked, flags.Value);
+        Raylib.SetConfigFlags(flags.Value);
         Raylib.InitWindow(options.Width, options.Height, "Pegway");
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("pegway: no window could be opened (the display refused it or offers no OpenGL 3.3)");
             return false;
         }
+        memory.DidOpen(asked, flags.Value);
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(320, 240);
@@ -48,6 +47,17 @@ internal sealed class DesktopWindow
         if (!options.FixedClock) Raylib.SetTargetFPS(RefreshRate());
         ReadScreen();
         return true;
+    }
+
+    // the flags that open a window here, or null (with a message) when none does
+    private static ConfigFlags? Probe(ConfigFlags flags, TextWriter errors)
+    {
+        if (WindowProbe.WindowOpens(flags, out var why)) return flags;
+        // some displays have no multisampled formats: without them the renderer smooths edges itself
+        flags &= ~ConfigFlags.Msaa4xHint;
+        if (WindowProbe.WindowOpens(flags, out _)) return flags;
+        errors.WriteLine($"pegway: no window could be opened: {why}");
+        return null;
     }
 
     /// <summary>Whether the game asked for the other full-screen state since the window last reported it.</summary>

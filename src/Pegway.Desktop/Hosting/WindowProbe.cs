@@ -8,35 +8,18 @@ namespace Pegway.Desktop.Hosting;
 /// <summary>
 /// Opens a hidden window in a child process first. Raylib crashes (instead of reporting) when the
 /// display refuses an OpenGL 3.3 context, so the real window is only opened once a throwaway one
-/// has worked; a refusal becomes a message and an exit code, a silent display a time-out. The child
-/// is started as early as possible and runs while the program prepares everything else.
+/// has worked; a refusal becomes a message and an exit code, a silent display a time-out. Where
+/// the window opened before, <see cref="WindowMemory"/> lets the program skip this.
 /// </summary>
-public sealed class WindowProbe
+public static class WindowProbe
 {
     public const string Argument = "--probe-window";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    private readonly Task<string?> _answer;
-
-    private WindowProbe(ConfigFlags flags, Task<string?> answer)
+    /// <summary>Whether a window with these flags opens here; otherwise why not.</summary>
+    public static bool WindowOpens(ConfigFlags flags, out string why)
     {
-        Flags = flags;
-        _answer = answer;
-    }
-
-    /// <summary>The window flags being tried.</summary>
-    public ConfigFlags Flags { get; }
-
-    /// <summary>Starts trying a window with these flags in a child process.</summary>
-    public static WindowProbe Start(ConfigFlags flags) => new(flags, Task.Run(() => Try(flags)));
-
-    /// <summary>A probe that is not run: the window is known to open here.</summary>
-    public static WindowProbe Skipped(ConfigFlags flags) => new(flags, Task.FromResult<string?>(null));
-
-    /// <summary>Waits for the child: true when the window opened, else why not.</summary>
-    public bool WindowOpens(out string why)
-    {
-        why = _answer.GetAwaiter().GetResult() ?? "";
+        why = Try(flags) ?? "";
         return why.Length == 0;
     }
 
