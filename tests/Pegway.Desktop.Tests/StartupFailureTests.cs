@@ -43,16 +43,14 @@ public sealed class StartupFailureTests : IDisposable
     {
         const string skipped = "The window opened here before: no probe this time";
         var log = Path.Combine(_dir, "pegway.log");
-        Assert.Equal(0, ProgramRunner.RunOnVirtualScreen("--scene", "Test/Axes", "--frames", "2", "--data-dir", _dir).ExitCode);
-        Assert.DoesNotContain(skipped, File.ReadAllText(log));
-
-        // one virtual screen for both runs, so the display is the same
-        var both = ProgramRunner.RunOnVirtualScreenShell(
-            $"dotnet {ProgramRunner.DesktopDll} --scene Test/Axes --frames 2 --data-dir {_dir}; echo first=$?; " +
-            $"MESA_GL_VERSION_OVERRIDE=2.1 dotnet {ProgramRunner.DesktopDll} --scene Test/Axes --frames 2 --data-dir {_dir}; echo second=$?");
-        Assert.Contains("first=0", both.Output);
-        Assert.Contains("second=4", both.Output);
-        Assert.Contains("no window could be opened", both.Errors);
+        var run = $"dotnet {ProgramRunner.DesktopDll} --scene Test/Axes --frames 2 --data-dir {_dir}";
+        // one virtual screen for all three runs, so the display is the same
+        var r = ProgramRunner.RunOnVirtualScreenShell(
+            $"{run}; echo first=$?; {run}; echo second=$?; MESA_GL_VERSION_OVERRIDE=2.1 {run}; echo third=$?");
+        Assert.Contains("first=0", r.Output);
+        Assert.Contains("second=0", r.Output);
+        Assert.Contains("third=4", r.Output);
+        Assert.Contains("no window could be opened", r.Errors);
         Assert.Single(File.ReadAllLines(log), l => l.Contains(skipped));
     }
 
