@@ -107,7 +107,14 @@ public sealed class DesktopHost : Host
         }
     }
 
-    protected override bool OpenScreen() => _window.Open(_options, new WindowMemory(DataFolder.StateFolder()), _errors);
+    protected override bool OpenScreen() => _window.Open(_options, new WindowMemory(StateFolder()), _errors);
+
+    // where the log and the window check live, or null when that folder cannot be made
+    private static string? StateFolder()
+    {
+        try { return DataFolder.StateFolder(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
 
     protected override IInputSource CreateInputSource() => _input;
 

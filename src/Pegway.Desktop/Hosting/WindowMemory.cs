@@ -10,9 +10,10 @@ namespace Pegway.Desktop.Hosting;
 /// display, with these flags, under this graphics environment. The next start then opens the window
 /// without the probe. The file says "opening" just before the real window opens and "opened" once
 /// it has, so a start that crashed while opening leaves "opening" behind and the next one probes
-/// again; anything else (another display, another driver setting, a damaged file) probes too.
+/// again; anything else (another display, another driver setting, a damaged file, no folder to
+/// keep the file in) probes too.
 /// </summary>
-internal sealed class WindowMemory(string folder)
+internal sealed class WindowMemory(string? folder)
 {
     public const string FileName = "window-check";
     private const string Opened = "opened", Opening = "opening";
@@ -20,14 +21,14 @@ internal sealed class WindowMemory(string folder)
     // variables that change which OpenGL the display hands out
     private static readonly string[] GraphicsPrefixes = ["MESA_", "LIBGL_", "GALLIUM_", "__GL", "__EGL", "__NV", "LP_", "DRI_", "vblank_mode"];
 
-    private string FilePath => Path.Combine(folder, FileName);
+    private string? FilePath => folder == null ? null : Path.Combine(folder, FileName);
 
     /// <summary>The flags the window opened with last time it was asked for these, or null when a probe is needed.</summary>
     public ConfigFlags? Recall(ConfigFlags asked)
     {
         try
         {
-            if (!File.Exists(FilePath)) return null;
+            if (FilePath == null || !File.Exists(FilePath)) return null;
             var lines = File.ReadAllLines(FilePath);
             return lines.Length == 3 && lines[0] == Key(asked) && lines[2] == Opened
                 && uint.TryParse(lines[1], NumberStyles.None, CultureInfo.InvariantCulture, out var used)
@@ -47,6 +48,7 @@ internal sealed class WindowMemory(string folder)
 
     private void Write(ConfigFlags asked, ConfigFlags used, string state)
     {
+        if (folder == null || FilePath == null) return;
         try
         {
             Directory.CreateDirectory(folder);
