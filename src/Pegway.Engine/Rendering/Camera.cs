@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pegway.Engine.Hosting;
 using Pegway.Engine.Math;
 using Pegway.Engine.Scene;
