@@ -105,19 +105,8 @@ public class BuildModeCameraMover : Behaviour, IBeginDragHandler, IDragHandler, 
         ClampCamera();
     }
 
-    private void BuildScreenBoxes(float width, float h, float m)
-    {
-        var a = width - m;
-        var e = 0.1f * h;
-        screenEdgeLeft = ScreenBox(e / 2f, h / 2f, e, h);
-        screenEdgeRight = ScreenBox(a - e / 2f, h / 2f, e, h);
-        screenEdgeUpper = ScreenBox(a / 2f, h - e / 2f, a, e);
-        screenEdgeLower = ScreenBox(a / 2f, e / 2f, a, e);
-        screenMiddle = ScreenBox(a / 2f, h / 2f, a - 2f * e, h - 2f * e);
-    }
-
-    private static Bounds ScreenBox(float x, float y, float width, float height) =>
-        new(new Vector3(x, y, 0f), new Vector3(MathF.Max(0f, width), MathF.Max(0f, height), 0f));
+    private void BuildScreenBoxes(float width, float h, float m) =>
+        (screenEdgeLeft, screenEdgeRight, screenEdgeUpper, screenEdgeLower, screenMiddle) = ScreenEdgeBoxes.Build(width - m, h);
 
     private void RefreshUnitsAndBounds()
     {
@@ -238,10 +227,7 @@ public class BuildModeCameraMover : Behaviour, IBeginDragHandler, IDragHandler, 
         var mover = Instance;
         if (mover == null) return false;
         var p = new Vector3(pointer.Position, 0f);
-        var edge = new Vector3(
-            mover.screenEdgeRight.Contains(p) ? 1f : mover.screenEdgeLeft.Contains(p) ? -1f : 0f,
-            mover.screenEdgeUpper.Contains(p) ? 1f : mover.screenEdgeLower.Contains(p) ? -1f : 0f,
-            0f);
+        var edge = ScreenEdgeBoxes.EdgeDirection(p, mover.screenEdgeLeft, mover.screenEdgeRight, mover.screenEdgeUpper, mover.screenEdgeLower);
         if (edge == Vector3.Zero) return false;
         return Vector3.DistanceSquared(edge.Normalized(), screenDirection) < 2f;
     }

@@ -39,16 +39,8 @@ public class DummyScroll : TouchHandler
     {
         _boxesWidth = Screen.Width;
         _boxesHeight = Screen.Height;
-        float w = _boxesWidth, h = _boxesHeight, e = 0.1f * h;
-        screenEdgeLeft = Box(e / 2f, h / 2f, e, h);
-        screenEdgeRight = Box(w - e / 2f, h / 2f, e, h);
-        screenEdgeUpper = Box(w / 2f, h - e / 2f, w, e);
-        screenEdgeLower = Box(w / 2f, e / 2f, w, e);
-        screenMiddle = Box(w / 2f, h / 2f, w - 2f * e, h - 2f * e);
+        (screenEdgeLeft, screenEdgeRight, screenEdgeUpper, screenEdgeLower, screenMiddle) = ScreenEdgeBoxes.Build(_boxesWidth, _boxesHeight);
     }
-
-    private static Bounds Box(float x, float y, float width, float height) =>
-        new(new Vector3(x, y, 0f), new Vector3(MathF.Max(0f, width), MathF.Max(0f, height), 0f));
 
     public override void OnBeganTouch(GenericTouch touch, int fingerId)
     {
@@ -101,10 +93,8 @@ public class DummyScroll : TouchHandler
         _glideStarted = false;
     }
 
-    private Vector3 EdgeDirection(Vector3 p) => new(
-        screenEdgeRight.Contains(p) ? 1f : screenEdgeLeft.Contains(p) ? -1f : 0f,
-        screenEdgeUpper.Contains(p) ? 1f : screenEdgeLower.Contains(p) ? -1f : 0f,
-        0f);
+    private Vector3 EdgeDirection(Vector3 p) =>
+        ScreenEdgeBoxes.EdgeDirection(p, screenEdgeLeft, screenEdgeRight, screenEdgeUpper, screenEdgeLower);
 
     private void Scroll() =>
         Transform.Position = WorldGrid.GetPositionWithinBounds(Transform.Position + scrollDirection * scrollSpeed * Time.DeltaTime, false);
