@@ -65,10 +65,3 @@ public static partial class GameContent
     static partial void RegisterDrawnAssets();
     static partial void AddConnectorModel(SceneObject root, string path, bool ghost);
 }
-
-/// <summary>Every kind of part the game declares, by category.</summary>
-public static class PartKinds
-{
-    public static IEnumerable<PartTemplate> All() =>
-        [.. TrackKinds.All(), .. StationKinds.All(), .. SceneryKinds.All(), .. VehicleKinds.All(), .. PlayKinds.All()];
-}
