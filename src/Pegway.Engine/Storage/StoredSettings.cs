@@ -79,7 +79,8 @@ public class MemorySettingsStore : ISettingsStore
 
 /// <summary>
 /// Settings in one JSON file, written atomically on <see cref="Save"/> (and when the host shuts down).
-/// A damaged file is kept beside it as ".corrupt", a warning is logged and the defaults are used.
+/// Nothing here throws: a file that is damaged or cannot be read is kept (see
+/// <see cref="AtomicFile.KeepUnreadable"/>), a warning is logged and the defaults are used.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
@@ -95,10 +96,20 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            if (!File.Exists(FilePath)) return;
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e)
+        {
+            KeepFile("could not be read", e);
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("The settings file is not an object");
             foreach (var (kind, convert) in Kinds)
@@ -108,13 +119,18 @@ public sealed class FileSettingsStore : MemorySettingsStore
                 foreach (var p in group.EnumerateObject()) Values[p.Name] = convert(p.Value);
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e)
         {
-            Values.Clear();
-            try { AtomicFile.KeepAside(FilePath); }
-            catch (IOException) { }
-            Log.Warning($"Stored settings file \"{FilePath}\" is damaged and was kept as \"{FilePath}.corrupt\"; using defaults: {e.Message}");
+            KeepFile("is damaged", e);
         }
+    }
+
+    private void KeepFile(string what, Exception e)
+    {
+        Values.Clear();
+        var aside = AtomicFile.KeepUnreadable(FilePath);
+        var kept = aside != null ? $"was kept as \"{aside}\"" : "stays as it is";
+        Log.Warning($"Stored settings file \"{FilePath}\" {what} and {kept}; using defaults: {e.Message}");
     }
 
     private static readonly (string Kind, Func<JsonElement, object> Convert)[] Kinds =
@@ -142,8 +158,9 @@ public sealed class FileSettingsStore : MemorySettingsStore
             AtomicFile.WriteAllBytes(FilePath, ms.ToArray());
             Changed = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // a full disk among others: the settings stay in memory and the game goes on
             Log.Warning($"Stored settings couldn't be saved to \"{FilePath}\": {e.Message}");
         }
 

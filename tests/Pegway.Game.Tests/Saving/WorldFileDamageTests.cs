@@ -146,6 +146,27 @@ public sealed class WorldFileDamageTests : IDisposable
         Assert.Empty(world.containedObjects!);
     }
 
+    [Theory]
+    [InlineData(-1, -1)] // as saved: one of the two benches
+    [InlineData(-2, -2)]
+    [InlineData(3, 0)] // would hand out three extra benches
+    [InlineData(-3, -2)] // more than the world holds
+    [InlineData(int.MaxValue, 0)]
+    [InlineData(int.MinValue, -2)] // would overflow the owned count it is added to
+    public void AmountAdjustmentsAreKeptInTheRangeTheGameWrites(int stored, int kept)
+    {
+        var lists = $"<partAmountAdjustments>{Mod("Bench", stored)}{Mod("Girl", -1)}{Mod("Tree", -4)}</partAmountAdjustments>"
+            + Contained("") + "<partsGroupObjects>" + Part("Bench", "Props", "<int>0</int>") + Part("Bench", "Props", "") + "</partsGroupObjects>";
+        var world = Open(Utf8("<LevelData>" + lists + "</LevelData>"))!;
+        // the girl sits in a bench, and counts as the saver counts her; no tree is left in the world
+        Assert.Equal([("Bench", kept), ("Girl", -1), ("Tree", 0)], world.partAmountAdjustments!.Select(m => (m!.partPrefabName!, m.amountAdjustment)));
+        var repaired = stored == kept ? 1 : 2;
+        Assert.Contains(_host.Captured.Warnings, w => w.StartsWith("The world \"1_LEVEL_1\" was damaged and has been repaired: ") && w.EndsWith(", " + repaired + " amounts brought into range"));
+    }
+
+    private static string Mod(string name, int amount) =>
+        $"<PartAmountLevelMod><partPrefabName>{name}</partPrefabName><partCategoryName>Props</partCategoryName><amountAdjustment>{amount}</amountAdjustment></PartAmountLevelMod>";
+
     [Fact]
     public void ALongChainOfContainmentIsWalkedWithoutRecursion()
     {

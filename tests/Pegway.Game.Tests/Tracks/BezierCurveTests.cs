@@ -67,7 +67,8 @@ public class BezierCurveTests
     public void AWrongNumberOfPointsIsLoggedAndGivesZero(int count)
     {
         using var host = new HeadlessHost();
-        var curve = MakeCurve(Straight);
+        // away from the origin, so that the curve's own position is not mistaken for zero
+        var curve = MakeCurve(Straight, new Vector3(5f, 1f, -2f));
         curve.points = new Vector3[count];
         for (var i = 0; i < count; i++) curve.points[i] = new Vector3(i, 1, 1);
         Assert.Equal(Vector3.Zero, curve.GetPoint(0.5f));
@@ -121,6 +122,23 @@ public class BezierCurveTests
             AssertNear(p, curve.GetGeneratedPoint(u, true), 1e-4f);
             last = p;
         }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void ACurveMadeWithAWrongNumberOfPointsSaysSo(int count)
+    {
+        using var host = new HeadlessHost();
+        var go = new SceneObject("Curve");
+        go.SetActive(false);
+        var curve = go.AddBehaviour<BezierCurve>();
+        curve.points = new Vector3[count];
+        go.SetActive(true);
+        Assert.Equal(["Invalid point amount. Curve points need to be 4 or 8!"], host.Captured.Errors);
+        // it still gives vehicles a usable straight line
+        Assert.Equal(3f, curve.GetGeneratedLength());
     }
 
     [Fact]
