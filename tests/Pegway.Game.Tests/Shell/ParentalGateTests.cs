@@ -77,6 +77,23 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
+    public void AWrongYearShakesTheWindowBeforeItCloses()
+    {
+        var popup = Open(Gate());
+        var panel = popup.windowAnimator!.Transform;
+        var rest = panel.LocalPosition.X;
+        Type("2020");
+        var furthest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            _shell.Host.Step();
+            furthest = MathF.Max(furthest, MathF.Abs(panel.LocalPosition.X - rest));
+        }
+        Assert.InRange(furthest, 8f, 30f);
+        Assert.False(popup.IsDestroyed);
+    }
+
+    [Fact]
     public void TheOkButtonTakesTheFieldAsItIsAndAnswersOnce()
     {
         var popup = Open(Gate());

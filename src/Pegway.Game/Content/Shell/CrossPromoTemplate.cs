@@ -21,12 +21,7 @@ internal static class CrossPromoTemplate
 
     private static void Build(RectTransform root)
     {
-        var canvas = root.SceneObject.AddBehaviour<Canvas>();
-        canvas.SortingOrder = SortingOrder;
-        var scaler = root.SceneObject.AddBehaviour<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
-        root.SceneObject.AddBehaviour<GraphicRaycaster>();
+        MakeCanvas(root, SortingOrder);
         var promo = root.SceneObject.AddBehaviour<CrossPromo>();
         root.SceneObject.AddBehaviour<InAppBrowserCommuncation>();
 

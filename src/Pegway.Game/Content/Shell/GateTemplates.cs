@@ -26,12 +26,7 @@ internal static class GateTemplates
 
     private static void BuildPopup(RectTransform root)
     {
-        var canvas = root.SceneObject.AddBehaviour<Canvas>();
-        canvas.SortingOrder = GateSortingOrder;
-        var scaler = root.SceneObject.AddBehaviour<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
-        root.SceneObject.AddBehaviour<GraphicRaycaster>();
+        MakeCanvas(root, GateSortingOrder);
         var popup = root.SceneObject.AddBehaviour<ParentalGatePopup>();
 
         // taps beside the window land on the dimmed backdrop and do nothing

@@ -22,12 +22,7 @@ internal static class SettingsTemplates
 
     private static void Build(RectTransform root)
     {
-        var canvas = root.SceneObject.AddBehaviour<Canvas>();
-        canvas.SortingOrder = SortingOrder;
-        var scaler = root.SceneObject.AddBehaviour<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
-        root.SceneObject.AddBehaviour<GraphicRaycaster>();
+        MakeCanvas(root, SortingOrder);
 
         var window = Fill("SettingsWindow", root);
         var vexa = window.SceneObject.AddBehaviour<VexaSettingsWindow>();

@@ -26,17 +26,17 @@ internal static class UiKit
         });
     }
 
-    /// <summary>A screen canvas over everything below <paramref name="sortingOrder"/>, with its ray caster.</summary>
-    public static RectTransform Canvas(string name, Transform? parent, int sortingOrder)
+    /// <summary>
+    /// Makes a template's root a screen canvas over everything below <paramref name="sortingOrder"/>,
+    /// scaled with the screen height, with its ray caster.
+    /// </summary>
+    public static void MakeCanvas(RectTransform root, int sortingOrder)
     {
-        var rt = RectTransform.Create(name, parent);
-        var canvas = rt.SceneObject.AddBehaviour<Canvas>();
-        canvas.SortingOrder = sortingOrder;
-        var scaler = rt.SceneObject.AddBehaviour<CanvasScaler>();
+        root.SceneObject.AddBehaviour<Canvas>().SortingOrder = sortingOrder;
+        var scaler = root.SceneObject.AddBehaviour<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 1f;
-        rt.SceneObject.AddBehaviour<GraphicRaycaster>();
-        return rt;
+        root.SceneObject.AddBehaviour<GraphicRaycaster>();
     }
 
     public static RectTransform Element(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
