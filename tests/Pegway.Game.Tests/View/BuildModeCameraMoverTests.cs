@@ -129,6 +129,8 @@ public class BuildModeCameraMoverTests
         Assert.True(held.Calls > 60);
         Assert.Equal(moved.X, held.Total.X, 4);
         Assert.Equal(moved.Z, held.Total.Z, 4);
+        // the part rides along: it stays under the finger
+        Near(new Vector3(0, 90, 8) + moved, held.Transform.Position);
 
         // dropped: no more scrolling and nothing more told
         BuildModeCameraMover.StopScrollingAtFixedSpeed();
