@@ -57,17 +57,13 @@ public sealed class DesktopHost
             }
         }
 
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
-        if (!_options.FixedClock) flags |= ConfigFlags.VSyncHint;
-        if (!WindowProbe.WindowOpens(flags, out var why))
+        var wanted = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+        if (!_options.FixedClock) wanted |= ConfigFlags.VSyncHint;
+        // without working multisampling the renderer smooths edges itself
+        if (WindowProbe.Choose(wanted, out var why) is not { } flags)
         {
-            // some displays have no multisampled formats: without them the renderer smooths edges itself
-            flags &= ~ConfigFlags.Msaa4xHint;
-            if (!WindowProbe.WindowOpens(flags, out _))
-            {
-                _errors.WriteLine($"pegway: no window could be opened: {why}");
-                return ExitNoWindow;
-            }
+            _errors.WriteLine($"pegway: no window could be opened: {why}");
+            return ExitNoWindow;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
