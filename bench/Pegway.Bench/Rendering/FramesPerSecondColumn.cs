@@ -4,7 +4,11 @@ using BenchmarkDotNet.Running;
 
 namespace Pegway.Bench.Rendering;
 
-/// <summary>Frames per second from the mean time of a benchmark whose one operation is one frame.</summary>
+/// <summary>
+/// Frames per second from the median time of a benchmark whose one operation is one frame: the
+/// median, as a software GL shares the machine's cores, and a busy moment should not stand for the
+/// whole run.
+/// </summary>
 public sealed class FramesPerSecondColumn : IColumn
 {
     public string Id => nameof(FramesPerSecondColumn);
@@ -14,14 +18,14 @@ public sealed class FramesPerSecondColumn : IColumn
     public int PriorityInCategory => 0;
     public bool IsNumeric => true;
     public UnitType UnitType => UnitType.Dimensionless;
-    public string Legend => "Frames per second (1 s / Mean)";
+    public string Legend => "Frames per second (1 s / Median)";
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
     {
-        var mean = summary[benchmarkCase]?.ResultStatistics?.Mean;
-        return mean is > 0 ? (1e9 / mean.Value).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) : "-";
+        var median = summary[benchmarkCase]?.ResultStatistics?.Median;
+        return median is > 0 ? (1e9 / median.Value).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) : "-";
     }
 
     public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using Pegway.Desktop.Rendering;
 using Pegway.Engine.Assets;
@@ -13,10 +14,10 @@ namespace Pegway.Bench.Rendering;
 /// Whole frames of a world in a 1280×720 window, as the program makes them: one game step, the
 /// renderer's frame (edge smoothing included where the window's multisampling does not smooth),
 /// and the buffer swap. The demo world the program opens, and each packaged world. The FPS column
-/// is frames per second. Needs a display: run it under xvfb-run (the screen at least 1280×720).
+/// is frames per second at the median frame time. Needs a display: run it under xvfb-run (the screen at least 1280×720).
 /// </summary>
 [Config(typeof(FramesPerSecondConfig))]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12)]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 20)]
 public class WorldFrameBench
 {
     public const int Width = 1280, Height = 720;
@@ -55,5 +56,5 @@ public class WorldFrameBench
 /// <summary>Adds the FPS column to a benchmark's summary.</summary>
 public sealed class FramesPerSecondConfig : ManualConfig
 {
-    public FramesPerSecondConfig() => AddColumn(new FramesPerSecondColumn());
+    public FramesPerSecondConfig() => AddColumn(StatisticColumn.Median, new FramesPerSecondColumn());
 }
