@@ -113,7 +113,7 @@ public class PartCreationBenchmarks
         {
             var path = PackagedWorlds.Paths[tile % PackagedWorlds.Paths.Count];
             // a fresh reading each time, so that no two records are one object
-            var packaged = LevelDataWrapper.FromXml(PackagedWorlds.Text(path), path)!.levelData!;
+            var packaged = LevelDataWrapper.FromFile(PackagedWorlds.StoredFile(path)!, path)!.levelData!;
             var offset = new Vector3(tile % 16 * spacing, 0f, tile / 16 * spacing);
             foreach (var (from, into) in new[] { (packaged.partsGroupObjects, world.partsGroupObjects), (packaged.vehiclesGroupObjects, world.vehiclesGroupObjects) })
                 foreach (var record in from ?? [])

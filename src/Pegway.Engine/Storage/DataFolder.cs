@@ -27,6 +27,9 @@ public static class DataFolder
     /// <summary>Uses another folder from now on (the host's --data-dir, a test's temporary folder).</summary>
     public static void Use(string folder) => _path = System.IO.Path.GetFullPath(folder);
 
+    /// <summary>The folder in use once chosen or first resolved; null before (hosts put it back on dispose).</summary>
+    internal static string? Chosen => _path;
+
     /// <summary>Forgets an override so the next use resolves the platform default again.</summary>
     public static void Reset() => _path = null;
 
@@ -76,6 +79,80 @@ public static class DataFolder
             return null;
         }
         return full;
+    }
+
+    /// <summary>
+    /// Whether the path, with every symbolic link on the way resolved, still lies inside the data
+    /// folder (the folder itself may be a link). A name can be plain and still lead out: a link in
+    /// the folder may point anywhere. A link that cannot be resolved counts as leading out.
+    /// </summary>
+    public static bool ResolvesInside(string fullPath)
+    {
+        var root = RealPath(Path);
+        var real = RealPath(fullPath);
+        if (root == null || real == null) return false;
+        var sep = System.IO.Path.DirectorySeparatorChar;
+        var prefix = root.EndsWith(sep) ? root : root + sep;
+        return real == root || real.StartsWith(prefix, StringComparison.Ordinal);
+    }
+
+    private const int MaxLinksFollowed = 40;
+
+    /// <summary>
+    /// The path with every link resolved, the way the system walks it: component by component, a
+    /// link's target taking the link's place, ".." going up from where the walk really is. Parts
+    /// that do not exist are kept as they are. Null for a loop of links.
+    /// </summary>
+    internal static string? RealPath(string path)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        var current = System.IO.Path.GetPathRoot(full)!;
+        var pending = new Stack<string>();
+        PushParts(pending, full[current.Length..]);
+        var followed = 0;
+        while (pending.Count > 0)
+        {
+            var part = pending.Pop();
+            if (part == ".") continue;
+            if (part == "..")
+            {
+                current = System.IO.Path.GetDirectoryName(current) ?? current;
+                continue;
+            }
+            var next = System.IO.Path.Combine(current, part);
+            var target = LinkTarget(next);
+            if (target == null)
+            {
+                current = next;
+                continue;
+            }
+            if (++followed > MaxLinksFollowed) return null;
+            if (System.IO.Path.IsPathRooted(target))
+            {
+                current = System.IO.Path.GetPathRoot(target)!;
+                target = target[current.Length..];
+            }
+            PushParts(pending, target);
+        }
+        return current;
+    }
+
+    private static void PushParts(Stack<string> pending, string relative)
+    {
+        var parts = relative.Split([System.IO.Path.DirectorySeparatorChar, System.IO.Path.AltDirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries);
+        for (var i = parts.Length - 1; i >= 0; i--) pending.Push(parts[i]);
+    }
+
+    private static string? LinkTarget(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>True when the name is a plain file name (or plain names joined by '/').</summary>

@@ -86,22 +86,22 @@ public class GameController : Behaviour
         {
             case GameState.BuildMode:
                 // saved with the pausing flag so that the preview picture is taken at once
-                ModeSwitchLinks.AutoSave?.Invoke(true);
+                SaveLoadManager.AutoSave(true);
                 GameEventManager.ThrowWillSwitchGameStateEvent(GameState.BuildMode, GameState.PlayMode);
-                ModeSwitchLinks.TutorialWillSwitchGameState?.Invoke(GameState.BuildMode, GameState.PlayMode);
+                TutorialEventManager.ThrowWillSwitchGameStateEvent(GameState.BuildMode, GameState.PlayMode);
                 controller.gameState = GameState.PlayMode;
                 controller.playModeInteractionLock?.ForceUnlock();
                 DestroySelectedPart();
                 GameEventManager.ThrowSwitchedGameStateEvent(GameState.BuildMode, GameState.PlayMode);
-                ModeSwitchLinks.TutorialSwitchedGameState?.Invoke(GameState.BuildMode, GameState.PlayMode);
+                TutorialEventManager.ThrowSwitchedGameStateEvent(GameState.BuildMode, GameState.PlayMode);
                 break;
             case GameState.PlayMode:
                 GameEventManager.ThrowWillSwitchGameStateEvent(GameState.PlayMode, GameState.BuildMode);
-                ModeSwitchLinks.TutorialWillSwitchGameState?.Invoke(GameState.PlayMode, GameState.BuildMode);
+                TutorialEventManager.ThrowWillSwitchGameStateEvent(GameState.PlayMode, GameState.BuildMode);
                 controller.gameState = GameState.BuildMode;
                 controller.buildModeInteractionLock?.ForceUnlock();
                 GameEventManager.ThrowSwitchedGameStateEvent(GameState.PlayMode, GameState.BuildMode);
-                ModeSwitchLinks.TutorialSwitchedGameState?.Invoke(GameState.PlayMode, GameState.BuildMode);
+                TutorialEventManager.ThrowSwitchedGameStateEvent(GameState.PlayMode, GameState.BuildMode);
                 break;
         }
     }

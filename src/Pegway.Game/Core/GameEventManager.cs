@@ -27,7 +27,8 @@ public static class GameEventManager
     public delegate void OnPlayCharacter2DAnimation(Character2D.AnimationType animationType);
     public delegate void OnReceiveJoy(JoyEffect.Type joyType, int nrStars);
     public delegate void OnWasRewardedJoy(JoyReward joyReward);
-    public delegate void OnSavedProfile(UserProfile profile);
+    /// <summary>A profile list write was asked to be announced; <paramref name="savedToDisk"/> is false when it failed.</summary>
+    public delegate void OnSavedProfile(UserProfile profile, bool savedToDisk);
     public delegate void OnSelectedPartDuringPlay(Part selectedPart);
     public delegate void OnDeselectedPartDuringPlay(Part selectedPart);
     public delegate void OnAddedCargoToSlot(Part cargo, CargoContainer container, int slotIndex);
@@ -126,7 +127,7 @@ public static class GameEventManager
 
     public static void ThrowWasRewardedJoyEvent(JoyReward joyReward) => onWasRewardedJoy?.Invoke(joyReward);
 
-    public static void ThrowSavedProfileEvent(UserProfile profile) => onSavedProfile?.Invoke(profile);
+    public static void ThrowSavedProfileEvent(UserProfile profile, bool savedToDisk) => onSavedProfile?.Invoke(profile, savedToDisk);
 
     public static void ThrowSelectedPartDuringPlayEvent(Part selectedPart) => onSelectedPartDuringPlay?.Invoke(selectedPart);
 

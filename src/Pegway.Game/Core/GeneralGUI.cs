@@ -40,7 +40,7 @@ public class GeneralGUI : Behaviour
             gameModeToggle.SetIsOnWithoutNotify(GameController.InBuildMode);
             gameModeToggle.ValueChanged += OnToggledGameMode;
             // the tutorial enables the switch when it wants the child to use it
-            if (ModeSwitchLinks.IsTutorialInProgress) gameModeToggle.Interactable = false;
+            if (Tutorial.TutorialInProgress) gameModeToggle.Interactable = false;
         }
         GameEventManager.onSwitchedGameStateEvent += HandleSwitchedGameStateEvent;
         GameEventManager.onSwitchedCameraViewModeEvent += HandleSwitchedCameraViewModeEvent;
@@ -50,6 +50,12 @@ public class GeneralGUI : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        // the shared canvas and transform go with the HUD that stored them
+        if (ReferenceEquals(_transform, Transform))
+        {
+            _transform = null;
+            _canvas = null;
+        }
         if (gameModeToggle != null) gameModeToggle.ValueChanged -= OnToggledGameMode;
         if (!_subscribed) return;
         GameEventManager.onSwitchedGameStateEvent -= HandleSwitchedGameStateEvent;

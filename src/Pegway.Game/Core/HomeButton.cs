@@ -13,7 +13,7 @@ public class HomeButton : Behaviour
     /// </summary>
     public void GoHome()
     {
-        ModeSwitchLinks.LoadScene?.Invoke(MenuSceneName);
-        ModeSwitchLinks.AutoSave?.Invoke(false);
+        SceneLoader.LoadSceneAsync(MenuSceneName);
+        SaveLoadManager.AutoSave(false);
     }
 }

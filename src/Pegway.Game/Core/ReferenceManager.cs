@@ -16,6 +16,8 @@ public static class ReferenceManager
     private static readonly Dictionary<int, Part> colliderIdToPartMapping = [];
     private static readonly Dictionary<int, Part> touchColliderIdToPartMapping = [];
     private static readonly Dictionary<int, Part> collisionColliderIdToPartMapping = [];
+    // what each owner registered, so that its destruction removes exactly that, wherever the colliders are
+    private static readonly Dictionary<Part, List<int>> registeredByOwner = [];
 
     public static void RegisterTouchCollider(Part? owner, Collider? touchCollider)
     {
@@ -55,6 +57,30 @@ public static class ReferenceManager
         UnregisterCollider(collider.InstanceId);
     }
 
+    /// <summary>Removes every registration the owner made and still holds (colliders taken over by another owner stay).</summary>
+    public static void UnregisterColliders(Part owner)
+    {
+        if (!registeredByOwner.Remove(owner, out var ids)) return;
+        foreach (var id in ids)
+        {
+            RemoveIfOwnedBy(colliderIdToPartMapping, id, owner);
+            RemoveIfOwnedBy(touchColliderIdToPartMapping, id, owner);
+            RemoveIfOwnedBy(collisionColliderIdToPartMapping, id, owner);
+        }
+    }
+
+    private static void RemoveIfOwnedBy(Dictionary<int, Part> map, int id, Part owner)
+    {
+        if (map.TryGetValue(id, out var current) && ReferenceEquals(current, owner)) map.Remove(id);
+    }
+
+    /// <summary>The registry entries that name the owner, its bookkeeping included.</summary>
+    internal static int EntriesOf(Part owner) =>
+        colliderIdToPartMapping.Values.Count(p => ReferenceEquals(p, owner))
+        + touchColliderIdToPartMapping.Values.Count(p => ReferenceEquals(p, owner))
+        + collisionColliderIdToPartMapping.Values.Count(p => ReferenceEquals(p, owner))
+        + (registeredByOwner.ContainsKey(owner) ? 1 : 0);
+
     public static void UnregisterCollider(int colliderId)
     {
         colliderIdToPartMapping.Remove(colliderId);
@@ -79,6 +105,8 @@ public static class ReferenceManager
     {
         if (LiveOwner(map, id) != null) return false;
         map[id] = owner;
+        if (!registeredByOwner.TryGetValue(owner, out var ids)) registeredByOwner[owner] = ids = [];
+        if (!ids.Contains(id)) ids.Add(id);
         return true;
     }
 
@@ -88,6 +116,7 @@ public static class ReferenceManager
         if (owner.IsAlive()) return owner;
         // the owner went away without unregistering: forget it
         map.Remove(id);
+        registeredByOwner.Remove(owner);
         return null;
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Pegway.Engine.Physics;
 using Pegway.Engine.Scene;
 
 namespace Pegway.Game;
 
 /// <summary>Small geometric helpers shared by the subsystems.</summary>
-public static partial class Utilities
+public static class Utilities
 {
     /// <summary>The distance of two points seen from above: y is ignored.</summary>
     public static float DistanceXZ(Vector3 a, Vector3 b)
@@ -12,6 +13,14 @@ public static partial class Utilities
         var dx = a.X - b.X;
         var dz = a.Z - b.Z;
         return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>True when any of the hits struck one of the colliders.</summary>
+    public static bool IsAnyOfTheCollidersHit(IEnumerable<RaycastHit> hits, IReadOnlyCollection<Collider> colliders)
+    {
+        foreach (var hit in hits)
+            if (colliders.Contains(hit.Collider)) return true;
+        return false;
     }
 }
 

@@ -8,14 +8,16 @@ namespace Pegway.Game;
 /// without a usable template name are dropped, places and turns are finite (a zero or broken
 /// rotation becomes the identity), and every contained-part index is in range, used once, and
 /// points at a smaller index than its container's own (the order in which the saver appends), so
-/// containment can neither cycle nor hang the loader. One warning sums up what was repaired.
+/// containment can neither cycle nor hang the loader, and each kind's amount adjustment lies in
+/// the range the saver writes: from minus the number of parts of that kind in the world up to 0.
+/// One warning sums up what was repaired.
 /// </summary>
 internal static class LevelDataRepair
 {
     private sealed class Report
     {
-        public int Records, Values, Indexes, Mods;
-        public int Total => Records + Values + Indexes + Mods;
+        public int Records, Values, Indexes, Mods, Amounts;
+        public int Total => Records + Values + Indexes + Mods + Amounts;
     }
 
     /// <summary>Repairs the world in place; returns the number of repairs made.</summary>
@@ -34,12 +36,14 @@ internal static class LevelDataRepair
         foreach (var p in level.partsGroupObjects) RepairValues(p!, report);
         foreach (var p in level.vehiclesGroupObjects) RepairValues(p!, report);
         RepairContainment(level, report);
+        RepairAmounts(level, report);
 
         if (report.Total > 0)
         {
             Log.Warning("The world " + source + " was damaged and has been repaired: "
                 + report.Records + " part records dropped, " + report.Values + " values reset, "
-                + report.Indexes + " contained-part indexes dropped, " + report.Mods + " amount entries dropped");
+                + report.Indexes + " contained-part indexes dropped, " + report.Mods + " amount entries dropped, "
+                + report.Amounts + " amounts brought into range");
         }
         return report.Total;
     }
@@ -61,6 +65,27 @@ internal static class LevelDataRepair
             else clean.Add(mod);
         }
         return clean;
+    }
+
+    /// <summary>
+    /// The saver writes minus the number of parts of a kind, counting every record of the world as
+    /// it does; anything above 0 would hand out extra parts, anything below that count could
+    /// overflow the owned amount it is added to.
+    /// </summary>
+    private static void RepairAmounts(LevelData level, Report report)
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var p in level.partsGroupObjects!.Concat(level.vehiclesGroupObjects!).Concat(level.GetPartStatesOfContainedPartStates()))
+        {
+            if (p?.partPrefabName != null) counts[p.partPrefabName] = counts.GetValueOrDefault(p.partPrefabName) + 1;
+        }
+        foreach (var mod in level.partAmountAdjustments!)
+        {
+            var inRange = Math.Clamp(mod!.amountAdjustment, -counts.GetValueOrDefault(mod.partPrefabName!), 0);
+            if (inRange == mod.amountAdjustment) continue;
+            mod.amountAdjustment = inRange;
+            report.Amounts++;
+        }
     }
 
     private static List<PartStateData?> CleanTopLevel(List<PartStateData?>? parts, Report report)

@@ -14,8 +14,8 @@ public interface IProfileAvatarSource
 
 /// <summary>
 /// What profiles need from other subsystems, plugged in by those subsystems when they start: the
-/// localized default name, the avatar catalogue, the build menus' inventory, the event hub and the
-/// analytics report. Each one left unset makes the profile do without it.
+/// localized default name, the avatar catalogue and the build menus' inventory. Each one left
+/// unset makes the profile do without it.
 /// </summary>
 public static class ProfileServices
 {
@@ -29,10 +29,4 @@ public static class ProfileServices
     /// null unless both menus exist.
     /// </summary>
     public static Func<List<PartDataUserMod>?>? CollectInventory { get; set; }
-
-    /// <summary>A profile was saved on request to announce it; the flag tells whether the list reached the disk.</summary>
-    public static Action<UserProfile, bool>? SavedProfile { get; set; }
-
-    /// <summary>Analytics: a profile was deleted.</summary>
-    public static Action<UserProfile>? DeletedProfile { get; set; }
 }

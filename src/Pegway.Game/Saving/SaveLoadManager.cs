@@ -16,24 +16,26 @@ public sealed class SaveLoadManager : Behaviour
     /// <summary>The world to load, held from creation until its parts exist.</summary>
     public LevelData? selectedLevel;
 
-    private static readonly Action<bool> AutoSaveLink = AutoSave;
-
     protected override void Awake()
     {
         instance = this;
-        ModeSwitchLinks.AutoSave = AutoSaveLink;
         var profile = UserProfileManager.ActiveProfile;
         if (profile == null) return;
         selectedLevel = profile.GetSelectedLevelData();
         if (selectedLevel != null) PartDatabase.Instance.ModifyForLevel(selectedLevel);
-        if (profile.IsTutorial(profile.selectedLevelIndex)) SaveLoadLinks.AttachTutorial?.Invoke(SceneObject);
+        // the tutorial and its hub exist before any part, so that labelled parts can register
+        if (profile.IsTutorial(profile.selectedLevelIndex))
+        {
+            SceneObject.AddBehaviour<Tutorial>();
+            SceneObject.AddBehaviour<TutorialEventManager>();
+        }
     }
 
     protected override void Start()
     {
         if (selectedLevel != null) LoadLevel(selectedLevel);
         selectedLevel = null;
-        SaveLoadLinks.InitCameras?.Invoke();
+        CameraManager.Instance?.Init();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -44,7 +46,6 @@ public sealed class SaveLoadManager : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (ModeSwitchLinks.AutoSave == AutoSaveLink) ModeSwitchLinks.AutoSave = null;
     }
 
     /// <summary>Creates the free parts, then the vehicles; containers create what sits in them.</summary>
@@ -90,7 +91,7 @@ public sealed class SaveLoadManager : Behaviour
             if (child.SceneObject.IsDestroyed) continue;
             var part = child.SceneObject.GetBehaviour<Part>();
             if (part == null || part.IsDestroyed) continue;
-            if (SaveLoadLinks.PartIsPickedUp(part))
+            if (part.PartMover?.IsPickedUp == true)
             {
                 Log.Info(part.SceneObject.Name + "was not saved, because it is picked up.");
                 continue;
@@ -106,7 +107,7 @@ public sealed class SaveLoadManager : Behaviour
     /// </summary>
     public static void AutoSave(bool appIsPausing)
     {
-        if (ModeSwitchLinks.IsTutorialInProgress) return;
+        if (Tutorial.TutorialInProgress) return;
         var profile = UserProfileManager.ActiveProfile;
         if (profile == null || !profile.CanSaveSelectedLevel()) return;
         // Without the parts group there is no world to save, and before the loaded world's parts
@@ -118,35 +119,23 @@ public sealed class SaveLoadManager : Behaviour
         }
 
         var level = CreateLevelData();
-        var entriesBefore = profile.levels?.Count ?? 0;
-        var entryBefore = profile.selectedLevelIndex < entriesBefore ? profile.levels![profile.selectedLevelIndex] : null;
         profile.OnWillSaveSelectedLevel();
         var name = profile.GetSelectedLevelName();
         Log.Info("----------------------------Autosave! " + name);
 
-        if (name.Length > 0)
+        var written = name.Length > 0 && ZeviruIO.SaveObject(level, name);
+        // a name given for this save (now, or when the tutorial was completed) is taken back if it failed
+        profile.OnSavedSelectedLevel(written);
+        if (written)
         {
-            if (ZeviruIO.SaveObject(level, name))
-            {
-                SaveLoadLinks.TakeScreenShot?.Invoke(UserProfile.BuildPreviewFileName(name), appIsPausing);
-            }
-            else
-            {
-                UndoNaming(profile, entriesBefore, entryBefore);
-                Log.Warning("The world " + name + " could not be saved; the profile keeps its entry as it was");
-            }
+            var preview = UserProfile.BuildPreviewFileName(name);
+            if (appIsPausing) WorldScreenshot.TakeScreenShotImmediate(preview);
+            else WorldScreenshot.TakeScreenShot(preview);
         }
+        else if (name.Length > 0) Log.Warning("The world " + name + " could not be saved; the profile keeps its entry as it was");
 
         profile.UpdateInventory();
         UserProfileManager.SaveUserProfile(profile, false);
         StoredSettings.Save();
-    }
-
-    private static void UndoNaming(UserProfile profile, int entriesBefore, string? entryBefore)
-    {
-        var levels = profile.levels;
-        if (levels == null) return;
-        if (levels.Count > entriesBefore) levels.RemoveAt(levels.Count - 1);
-        else if (profile.selectedLevelIndex >= 0 && profile.selectedLevelIndex < levels.Count) levels[profile.selectedLevelIndex] = entryBefore;
     }
 }

@@ -6,8 +6,6 @@ namespace Pegway.Game;
 /// <summary>Creating a profile, and its inventory of part kinds.</summary>
 public sealed partial class UserProfile
 {
-    public const int nrofPredefinedLeves = 3;
-
     /// <summary>A new, unsaved profile with a random avatar; it joins the list when the editor saves it.</summary>
     public static UserProfile CreateEmptyProfile()
     {
@@ -17,13 +15,13 @@ public sealed partial class UserProfile
             profileJoy = 0,
             profileLevel = 1,
             userName = ProfileServices.Localize?.Invoke("Name") ?? "Name",
-            userID = NextCounter(idCounterPPKey),
+            userID = NextFreeUserID(),
             levels = [LevelNames.Tutorial],
             userPartDataMods = [],
             positionInLevelMenu = 0,
             canPlaceTrains = false,
         };
-        for (var n = 1; n <= nrofPredefinedLeves; n++) profile.levels.Add(LevelNames.PredefinedPrefix + n);
+        for (var n = 1; n <= UserProfileManager.nrofPredefinedLeves; n++) profile.levels.Add(LevelNames.PredefinedPrefix + n);
 
         var isGirl = GameRandom.Shared.Next(100) % 2 == 0;
         var darkSkin = GameRandom.Shared.Next(100) % 2 == 0;
@@ -51,6 +49,20 @@ public sealed partial class UserProfile
             profile.bodySpriteCollectionName = "";
         }
         return profile;
+    }
+
+    // The next user id that no listed profile has: a counter that went back (stored settings lost)
+    // must not give a new profile the id, and so the world names and settings keys, of an old one.
+    private static int NextFreeUserID()
+    {
+        var used = UserProfileManager.Instance.profiles.Select(p => p.userID).ToHashSet();
+        var id = NextCounter(idCounterPPKey);
+        while (used.Contains(id))
+        {
+            Log.Warning("The user id " + id + " is taken; the user id counter was behind");
+            id = NextCounter(idCounterPPKey);
+        }
+        return id;
     }
 
     /// <summary>Takes the inventory the two build menus report; nothing changes unless both exist.</summary>

@@ -15,6 +15,10 @@ public sealed partial class UserProfile
 
     public bool HasBeenAwardedMedal => StoredSettingsKeys.HasBeenAwardedMedal(userID);
 
+    // The entry last given a new name, and what it replaced (null when the name was appended); the
+    // name has no file until the save that follows, and that save is undone if it fails.
+    private (int Index, string Name, string? Replaced)? _unsavedName;
+
     private int LevelCount => levels?.Count ?? 0;
 
     private string? EntryAt(int levelIndex) =>
@@ -63,7 +67,7 @@ public sealed partial class UserProfile
             }
             return null;
         }
-        var map = GameRandom.Shared.Next(50) / 10 + 1;
+        var map = GameRandom.Shared.Next(UserProfileManager.nrofRandomMaps * 10) / 10 + 1;
         return Packaged("Levels/Map" + map);
     }
 
@@ -89,21 +93,63 @@ public sealed partial class UserProfile
         {
             // Only a name of the saved-world form is kept; anything else (ready-made, tutorial, or a
             // damaged entry) gets a fresh name so the file is never named by foreign text.
-            if (!LevelNames.IsSavedWorldName(levels![selectedLevelIndex])) levels[selectedLevelIndex] = GetUniqueLevelName();
+            if (!LevelNames.IsSavedWorldName(levels![selectedLevelIndex])) GiveNewName(selectedLevelIndex);
         }
         else if (selectedLevelIndex == LevelCount)
         {
-            levels ??= [];
-            levels.Add(GetUniqueLevelName());
+            GiveNewName(selectedLevelIndex);
         }
     }
 
+    /// <summary>
+    /// Told by the autosave whether the selected world's file was written. When it was not, a name
+    /// given for that save (by <see cref="OnWillSaveSelectedLevel"/> or
+    /// <see cref="OnCompletedTutorial"/>) is taken back, so the list never shows a world that has
+    /// no file: the entry gets its old text again, or an appended one goes.
+    /// </summary>
+    public void OnSavedSelectedLevel(bool fileWritten)
+    {
+        if (_unsavedName is not { } named) return;
+        _unsavedName = null;
+        if (fileWritten || levels == null || named.Index >= levels.Count || levels[named.Index] != named.Name) return;
+        if (named.Replaced == null) levels.RemoveAt(named.Index);
+        else levels[named.Index] = named.Replaced;
+    }
+
+    // Names the entry at the index, or appends a named one when the index is one past the last.
+    private void GiveNewName(int index)
+    {
+        levels ??= [];
+        var name = GetUniqueLevelName();
+        if (index == levels.Count)
+        {
+            levels.Add(name);
+            _unsavedName = (index, name, null);
+            return;
+        }
+        _unsavedName = (index, name, levels[index]);
+        levels[index] = name;
+    }
+
+    /// <summary>
+    /// A new world name from the device-wide level id counter. A name whose file (or a kept copy of
+    /// it) is already there is passed over, so a counter that went back (stored settings lost) can
+    /// never make a new world overwrite an old one.
+    /// </summary>
     public string GetUniqueLevelName()
     {
         var name = LevelNames.SavedWorldName(userID, NextCounter(levelIDCounterPPKEY));
+        while (IsTaken(name))
+        {
+            Log.Warning("The world name " + name + " is taken; the level id counter was behind");
+            name = LevelNames.SavedWorldName(userID, NextCounter(levelIDCounterPPKEY));
+        }
         Log.Info("---------------------GET UNIQUE LEVEL ID: " + name);
         return name;
     }
+
+    private bool IsTaken(string name) =>
+        levels?.Contains(name) == true || ZeviruIO.FileExists(name) || ZeviruIO.HasKeptCopies(name);
 
     /// <summary>Reads a device-wide counter (default 1), stores the next value and flushes the settings.</summary>
     internal static int NextCounter(string key)
@@ -128,8 +174,14 @@ public sealed partial class UserProfile
             return false;
         }
         ZeviruIO.DeleteFile(entry);
+        // A file that stays (a read-only folder) keeps its entry, or it could never be found again.
+        if (ZeviruIO.FileExists(entry))
+        {
+            Log.Warning("The world " + entry + " could not be deleted and stays in the list");
+            return false;
+        }
         levels.RemoveAt(levelIndex);
-        DeletePreview(entry!);
+        DeleteBesides(entry!);
         return true;
     }
 
@@ -138,16 +190,22 @@ public sealed partial class UserProfile
         if (levels == null) return;
         foreach (var entry in levels)
         {
-            if (!LevelNames.IsSavedWorldName(entry) || !ZeviruIO.FileExists(entry)) continue;
-            ZeviruIO.DeleteFile(entry);
-            DeletePreview(entry!);
+            if (!LevelNames.IsSavedWorldName(entry)) continue;
+            if (ZeviruIO.FileExists(entry))
+            {
+                ZeviruIO.DeleteFile(entry);
+                if (ZeviruIO.FileExists(entry)) Log.Warning("The world " + entry + " could not be deleted");
+            }
+            DeleteBesides(entry!);
         }
     }
 
-    private static void DeletePreview(string entry)
+    // What goes with a world's file: its preview picture and the damaged copies kept of it.
+    private static void DeleteBesides(string entry)
     {
         var preview = BuildPreviewFileName(entry);
         if (ZeviruIO.FileExists(preview)) ZeviruIO.DeleteFile(preview);
+        ZeviruIO.DeleteKeptCopies(entry);
     }
 
     public void AddTutorial()
@@ -159,9 +217,7 @@ public sealed partial class UserProfile
     /// <summary>The tutorial world becomes the profile's first own world, saved at the next autosave.</summary>
     public void OnCompletedTutorial()
     {
-        levels ??= [];
-        if (levels.Count == 0) levels.Add(GetUniqueLevelName());
-        else levels[0] = GetUniqueLevelName();
+        GiveNewName(0);
         selectedLevelIndex = 0;
         StoredSettings.SetInt(StoredSettingsKeys.TUTORIAL_COMPLETED_ + userID, 1);
     }

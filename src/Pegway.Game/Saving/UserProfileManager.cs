@@ -9,9 +9,12 @@ namespace Pegway.Game;
 /// </summary>
 public sealed class UserProfileManager : Behaviour
 {
+    /// <summary>The ready-made worlds every new profile starts with.</summary>
+    public const int nrofPredefinedLeves = 3;
+    /// <summary>The packaged starting maps a new world is drawn from.</summary>
+    public const int nrofRandomMaps = 5;
     public const string profilesSaveFile = "PROFILES";
     public const string profilesSaveFileBackup = "PROFILES_BACKUP";
-    public const int nrofRandomMaps = 5;
 
     public static UserProfileManager? instance;
 
@@ -71,13 +74,9 @@ public sealed class UserProfileManager : Behaviour
         var manager = Instance;
         if (profile != null && !manager.profiles.Any(p => ReferenceEquals(p, profile))) manager.profiles.Add(profile);
         var saved = manager.WriteList();
-        if (throwEvent && profile != null)
-        {
-            // The slots show the list as it is in memory, so they hear of every save; whether it
-            // reached the disk goes to those who ask (and to the log).
-            GameEventManager.ThrowSavedProfileEvent(profile);
-            ProfileServices.SavedProfile?.Invoke(profile, saved);
-        }
+        // The slots show the list as it is in memory, so they hear of every save, each told
+        // whether it reached the disk.
+        if (throwEvent && profile != null) GameEventManager.ThrowSavedProfileEvent(profile, saved);
         return saved;
     }
 
@@ -86,7 +85,7 @@ public sealed class UserProfileManager : Behaviour
     {
         if (profile == null) return;
         var manager = Instance;
-        ProfileServices.DeletedProfile?.Invoke(profile);
+        VexaAnalytics.DeletedProfile();
         profile.DeleteAllSaveData();
         manager.profiles.RemoveAll(p => ReferenceEquals(p, profile));
         manager.WriteList();

@@ -1,5 +1,3 @@
-using System.Text;
-using System.Xml;
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Rendering;
 using Pegway.Engine.Storage;
@@ -9,9 +7,10 @@ namespace Pegway.Game;
 /// <summary>
 /// The game's file layer over the persistent data folder. Nothing here throws: read and write
 /// errors become a logged warning and a false or null result. Records are written atomically (a
-/// crash or a full disk leaves the old file whole), a file that cannot be parsed is kept aside as
-/// "name.corrupt" before anything can overwrite it, and names that could leave the data folder
-/// are refused.
+/// crash or a full disk leaves the old file whole); a record file that exists but cannot be read,
+/// whether it cannot be opened or cannot be parsed, is kept aside as "name.corrupt" before
+/// anything can overwrite it; names that could leave the data folder are refused, and so are
+/// symbolic links in it that lead out of it.
 /// </summary>
 public static class ZeviruIO
 {
@@ -29,6 +28,18 @@ public static class ZeviruIO
             return null;
         }
         return DataFolder.PathFor(folder.Length == 0 ? filename : folder + "/" + filename, allowSubfolders: folder.Length > 0);
+    }
+
+    /// <summary>
+    /// Whether the file layer may touch the path: reading follows a link at the path itself, so the
+    /// whole path must stay inside the data folder; writing and deleting replace or remove such a
+    /// link without following it, so only the folder that holds it must.
+    /// </summary>
+    private static bool StaysInside(string path, string filename, bool followsLink)
+    {
+        if (DataFolder.ResolvesInside(followsLink ? path : Path.GetDirectoryName(path)!)) return true;
+        Log.Warning("Refused a link that leads out of the data folder: \"" + Printable(filename) + "\"");
+        return false;
     }
 
     private static string Printable(string? s) =>
@@ -54,7 +65,7 @@ public static class ZeviruIO
         try
         {
             var path = GetFullPath(filename, pathInLocalFolder, quiet: true);
-            if (path != null && File.Exists(path)) File.Delete(path);
+            if (path != null && File.Exists(path) && StaysInside(path, filename, followsLink: false)) File.Delete(path);
         }
         catch (Exception)
         {
@@ -74,7 +85,7 @@ public static class ZeviruIO
         try
         {
             var path = DataFolder.PathFor(folder, allowSubfolders: true);
-            if (path == null) return;
+            if (path == null || !StaysInside(path, folder, followsLink: false)) return;
             if (!Directory.Exists(path))
             {
                 Log.Warning("Path does not exist: " + DataFolder.Path + "/" + folder);
@@ -95,7 +106,7 @@ public static class ZeviruIO
         try
         {
             var path = GetFullPath(filename, pathInLocalFolder);
-            if (path == null) return false;
+            if (path == null || !StaysInside(path, filename, followsLink: false)) return false;
             AtomicFile.WriteAllBytes(path, RecordFormats.ToReusedBuffer(objectToSave));
             return true;
         }
@@ -108,28 +119,37 @@ public static class ZeviruIO
 
     /// <summary>
     /// The record read from the file, or null when there is no such file or it cannot be read. A
-    /// file whose content is not a record of this type is moved aside as "name.corrupt".
+    /// file that exists but cannot be read (not opened, or not a record of this type) is kept aside
+    /// as "name.corrupt", so the next save cannot overwrite it.
     /// </summary>
     public static T? LoadObject<T>(string? filename, string pathInLocalFolder = "") where T : class
     {
         if (string.IsNullOrEmpty(filename)) return null;
-        string? path = null;
+        string? path;
         try
         {
             path = GetFullPath(filename, pathInLocalFolder);
-            if (path == null || !File.Exists(path)) return null;
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
-            return RecordFormats.FromStream<T>(stream);
-        }
-        catch (Exception e) when (e is XmlException or FormatException or DecoderFallbackException)
-        {
-            Log.Warning(e.ToString());
-            KeepAside(path);
-            return null;
+            if (path == null || !File.Exists(path) || !StaysInside(path, filename, followsLink: true)) return null;
+            if (!RecordFormats.IsKnown<T>())
+            {
+                Log.Warning(typeof(T).Name + " has no file form");
+                return null;
+            }
         }
         catch (Exception e)
         {
             Log.Warning(e.ToString());
+            return null;
+        }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
+            return RecordFormats.FromStream<T>(stream);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+            KeepAside(path);
             return null;
         }
     }
@@ -144,7 +164,7 @@ public static class ZeviruIO
         try
         {
             var path = GetFullPath(fileName, pathInLocalFolder);
-            if (path == null) return false;
+            if (path == null || !StaysInside(path, fileName, followsLink: false)) return false;
             if (!Directory.Exists(Path.GetDirectoryName(path)))
             {
                 Log.Warning("Path does not exist: " + Path.GetDirectoryName(path));
@@ -166,7 +186,7 @@ public static class ZeviruIO
         try
         {
             var path = GetFullPath(fileName, pathInLocalFolder);
-            if (path == null || !File.Exists(path)) return null;
+            if (path == null || !File.Exists(path) || !StaysInside(path, fileName, followsLink: true)) return null;
             return PictureCodec.Load(path);
         }
         catch (Exception e)
@@ -177,19 +197,14 @@ public static class ZeviruIO
     }
 
     /// <summary>
-    /// Removes the temporary files of atomic writes that a crash interrupted (".name.xxxxxxxx.tmp"
-    /// in the root folder). Only safe while nothing is being written, i.e. at start-up.
+    /// Removes the temporary files that interrupted writes left in the root folder, only those old
+    /// enough to belong to no write in progress (another copy of the game may be saving).
     /// </summary>
     public static void DeleteStaleTempFiles()
     {
         try
         {
-            foreach (var path in Directory.EnumerateFiles(DataFolder.Path, "." + "*" + AtomicFile.TempSuffix))
-            {
-                try { File.Delete(path); }
-                catch (IOException) { }
-                catch (UnauthorizedAccessException) { }
-            }
+            AtomicFile.DeleteStaleTempFiles(DataFolder.Path);
         }
         catch (Exception e)
         {
@@ -197,17 +212,39 @@ public static class ZeviruIO
         }
     }
 
-    private static void KeepAside(string? path)
+    /// <summary>Whether a damaged copy of the file is kept; false on any error.</summary>
+    public static bool HasKeptCopies(string? filename, string pathInLocalFolder = "")
     {
-        if (path == null) return;
+        if (string.IsNullOrEmpty(filename)) return false;
         try
         {
-            var aside = AtomicFile.KeepAside(path);
-            if (aside != null) Log.Warning("Kept the unreadable file as \"" + aside + "\"");
+            var path = GetFullPath(filename, pathInLocalFolder, quiet: true);
+            return path != null && AtomicFile.KeptCopyPaths(path).Any(File.Exists);
         }
-        catch (Exception e)
+        catch (Exception)
         {
-            Log.Warning(e.ToString());
+            return false;
         }
+    }
+
+    /// <summary>Deletes the damaged copies kept of a file, when the file itself goes.</summary>
+    public static void DeleteKeptCopies(string? filename, string pathInLocalFolder = "")
+    {
+        if (string.IsNullOrEmpty(filename)) return;
+        try
+        {
+            var path = GetFullPath(filename, pathInLocalFolder, quiet: true);
+            if (path != null && StaysInside(path, filename, followsLink: false)) AtomicFile.DeleteKeptCopies(path);
+        }
+        catch (Exception)
+        {
+            // best effort, like deleting the file itself
+        }
+    }
+
+    private static void KeepAside(string path)
+    {
+        var aside = AtomicFile.KeepUnreadable(path);
+        if (aside != null) Log.Warning("Kept the unreadable file as \"" + aside + "\"");
     }
 }

@@ -36,9 +36,10 @@ public class BezierCurve : Behaviour
     protected override void Awake()
     {
         _transform ??= Transform;
-        // a curve whose control points came without the data made from them is authored now
-        if (!HasValidPoints(points)) Reset();
-        else if (_raycastPath == null || !HasGeneratedPath()) CurveAuthoring.Author(this);
+        // a curve without control points takes the default line; one whose points came without the
+        // data made from them is authored now (a wrong number of points is logged, then defaulted)
+        if (points == null) Reset();
+        else if (!HasValidPoints(points) || _raycastPath == null || !HasGeneratedPath()) CurveAuthoring.Author(this);
         _generatedLengthDivisor = ComputeDivisor();
     }
 
@@ -88,8 +89,16 @@ public class BezierCurve : Behaviour
 
     // ---- the Bézier shape -------------------------------------------------------------------
 
-    /// <summary>The curve point at parameter t, in world space (an 8-point curve runs its halves at double speed).</summary>
-    public Vector3 GetPoint(float t) => Frame.TransformPoint(GetLocalPoint(t));
+    /// <summary>
+    /// The curve point at parameter t, in world space (an 8-point curve runs its halves at double
+    /// speed); zero, with the error logged, for a curve without 4 or 8 points.
+    /// </summary>
+    public Vector3 GetPoint(float t)
+    {
+        if (HasValidPoints(points)) return Frame.TransformPoint(GetLocalPoint(t));
+        Log.Error(InvalidPointAmountMessage, this);
+        return Vector3.Zero;
+    }
 
     /// <summary>The curve point at parameter t in the curve object's frame.</summary>
     public Vector3 GetLocalPoint(float t)

@@ -9,20 +9,17 @@ public partial class Part
     public Collider? touchCollider;
     public Collider[] additionalTouchColliders = [];
 
-    partial void RegisterTouchColliders()
+    private void RegisterTouchColliders()
     {
         // a missing touch collider is refused by the registry with its warning; the part goes on
         ReferenceManager.RegisterTouchCollider(this, touchCollider);
         foreach (var c in additionalTouchColliders) ReferenceManager.RegisterTouchCollider(this, c);
     }
 
-    partial void UnregisterAllColliders()
-    {
-        foreach (var c in SceneObject.GetBehavioursInChildren<Collider>(includeInactive: true))
-            ReferenceManager.UnregisterCollider(c);
-    }
+    // the children are destroyed before their parent, so the registry's own record says what to remove
+    private void UnregisterAllColliders() => ReferenceManager.UnregisterColliders(this);
 
-    partial void SetTouchColliderEnabled(bool enabled)
+    private void SetTouchColliderEnabled(bool enabled)
     {
         if (touchCollider.IsAlive()) touchCollider!.Enabled = enabled;
     }

@@ -3,12 +3,7 @@ using Pegway.Engine.UI;
 
 namespace Pegway.Game;
 
-public partial class Reactor
-{
-    /// <summary>A tap on the part; true when the reactor handled it. Reactor kinds override this.</summary>
-    public virtual bool OnClicked(PointerEventData pointerData) => false;
-}
-
+// The reactors' side of the part: a tap asks all of them.
 public partial class Part
 {
     /// <summary>Asks every reactor, all of them even after one answered; true when any handled the tap.</summary>

@@ -38,7 +38,8 @@ public partial class Part : Behaviour
     public Transform? shadow;
     private SceneObject? _gameObject;
     private Transform? _transform;
-    public bool initialized;
+    // runtime flags: a copy of a live part starts as a fresh template copy
+    [NonSerialized] public bool initialized;
 
     // ---- behaviour slots ----
     public PartMover? partMover;
@@ -72,7 +73,7 @@ public partial class Part : Behaviour
     /// <summary>The template folder (catalogue category) the part was made from.</summary>
     public string partCategory = "";
     /// <summary>True until <see cref="Init"/>: a template copy that never became live is not announced.</summary>
-    public bool dontThrowEventOnDestroy = true;
+    [NonSerialized] public bool dontThrowEventOnDestroy = true;
     public AudioClip? selectAudio;
     public AudioClip? pickupAudio;
     public AudioClip? dropAudio;
@@ -83,7 +84,8 @@ public partial class Part : Behaviour
     // ---- queries ----
     public SceneObject GameObject => _gameObject ?? SceneObject;
     public Transform PartTransform => _transform ?? Transform;
-    public PartInteractionHandler? InteractionHandler => _partInteractionHandler;
+    /// <summary>The part's blocks; there from creation, so that a block enforced before <see cref="Init"/> is kept.</summary>
+    public PartInteractionHandler InteractionHandler => _partInteractionHandler ??= new PartInteractionHandler(this);
     public string CleanName => _isFlipped ? _cleanName : SceneObject.Name;
     public bool IsFlipped => _isFlipped;
     public bool IsVisible => _isVisible;
@@ -93,7 +95,7 @@ public partial class Part : Behaviour
     public bool SnapsToGrid => snapsToGrid;
     public bool CanFlip => canFlip;
     public bool DetectsCollision => detectsCollisions && collisionDetector.IsAlive();
-    public bool IsInteractionBlocked => _partInteractionHandler?.IsInteractionBlocked() ?? false;
+    public bool IsInteractionBlocked => InteractionHandler.IsInteractionBlocked();
 
     public PartMover? PartMover => Live(partMover);
     public bool IsClickable => partClicker.IsAlive();
@@ -144,15 +146,7 @@ public partial class Part : Behaviour
 
     private static T? Live<T>(T? b) where T : Behaviour => b.IsAlive() ? b : null;
 
-    public bool IsAnimal
-    {
-        get
-        {
-            var isAnimal = false;
-            if (IsCharacter) AnswerIsAnimal(ref isAnimal);
-            return isAnimal;
-        }
-    }
+    public bool IsAnimal => Character?.isAnimal ?? false;
 
     /// <summary>A seated character cannot turn, a vehicle always can, other parts while unconnected.</summary>
     public bool CanRotate
@@ -167,30 +161,15 @@ public partial class Part : Behaviour
 
     public bool CanContain(Part other)
     {
-        if (IsCharacterContainer)
-        {
-            var can = false;
-            AnswerCharacterContainerCanContain(other, ref can);
-            return can;
-        }
-        if (IsCargoContainer && other.IsCargo)
-        {
-            var free = false;
-            AnswerCargoContainerHasFreeSlot(ref free);
-            return free;
-        }
+        if (CharacterContainer is { } characters) return characters.CanContain(other);
+        if (CargoContainer is { } cargoSlots && other.IsCargo) return cargoSlots.HasFreeSlot();
         return false;
     }
 
     /// <summary>A character in a slot; cargo always counts as contained.</summary>
     public bool IsInContainer() => IsCharacter ? CharacterSitsInSlot() : IsCargo;
 
-    private bool CharacterSitsInSlot()
-    {
-        var sits = false;
-        AnswerCharacterSitsInSlot(ref sits);
-        return sits;
-    }
+    private bool CharacterSitsInSlot() => Character?.Slot != null;
 
     // ---- make operations (each kind calls its own in its Init) ----
     public void MakeMoveable(PartMover mover) => partMover = mover;
@@ -252,7 +231,7 @@ public partial class Part : Behaviour
             _cleanName = name[..^FLIP_SUFFIX.Length];
             _isFlipped = true;
         }
-        _partInteractionHandler = new PartInteractionHandler(this);
+        _ = InteractionHandler;
         RegisterTouchColliders();
         InitSnapPoints();
         if (gridReferenceTransform != null) snapsToGrid = true;
@@ -293,18 +272,12 @@ public partial class Part : Behaviour
 
     public void ShowShadow(bool show) => shadow?.SceneObject.SetActive(show);
 
-    public void FloorColliders(bool floor)
-    {
-        if (collisionDetector.IsAlive()) ForwardFloorColliders(floor);
-    }
+    public void FloorColliders(bool floor) => CollisionDetector?.FloorCollidersGroup(floor);
 
-    public void DetectCollisions(bool detect)
-    {
-        if (collisionDetector.IsAlive()) ForwardDetectCollisions(detect);
-    }
+    public void DetectCollisions(bool detect) => CollisionDetector?.DetectCollisions(detect);
 
-    public void EnforceBlock(Part onPart) => _partInteractionHandler?.EnforceBlock(onPart);
-    public void CeaseBlock(Part onPart) => _partInteractionHandler?.CeaseBlock(onPart);
+    public void EnforceBlock(Part onPart) => InteractionHandler.EnforceBlock(onPart);
+    public void CeaseBlock(Part onPart) => InteractionHandler.CeaseBlock(onPart);
     public void CeaseAllBlocks() => _partInteractionHandler?.CeaseAllBlocks();
 
     public void AbortMission()
@@ -317,7 +290,7 @@ public partial class Part : Behaviour
         var m = mission;
         mission = null;
         if (m.IsAlive()) SceneObject.Destroy(m!.SceneObject);
-        ReturnToMissionTargetQueue();
+        MissionManager.AddPartToMissionTargetQueue(this);
     }
 
     private void HandleMissionCompleteEvent(Mission misson)
@@ -327,21 +300,19 @@ public partial class Part : Behaviour
 
     private void HandleSwitchedGameStateEvent(GameState oldGameState, GameState newGameState)
     {
-        if (mission.IsAlive() && (oldGameState == GameState.PlayMode || newGameState == GameState.PlayMode))
-            ShowMissionBubble(newGameState == GameState.PlayMode);
+        if (oldGameState == GameState.PlayMode || newGameState == GameState.PlayMode)
+            Mission?.ShowMissionBubble(newGameState == GameState.PlayMode);
         // parts that cars may drive through only check for overlaps while building
-        if (!collidesWithCarInPlayMode && collisionDetector.IsAlive())
-            ForwardDetectCollisions(newGameState == GameState.BuildMode);
+        if (!collidesWithCarInPlayMode) DetectCollisions(newGameState == GameState.BuildMode);
     }
 
     protected override void OnDestroy()
     {
-        if (initialized)
-        {
-            CeaseAllBlocks();
-            UnregisterAllColliders();
-        }
-        if (mission.IsAlive()) TellMissionTargetDestroyed();
+        // blocks may have been enforced before Init; registrations happen only in it
+        CeaseAllBlocks();
+        if (initialized) UnregisterAllColliders();
+        // the mission goes with its target
+        if (Mission is { } m) SceneObject.Destroy(m.SceneObject);
         if (_subscribed)
         {
             GameEventManager.onMissionComplete -= HandleMissionCompleteEvent;
@@ -350,21 +321,4 @@ public partial class Part : Behaviour
         }
         if (!dontThrowEventOnDestroy) GameEventManager.ThrowDestroyedPartEvent(SceneObject.Name);
     }
-
-    // What the part asks of behaviour kinds written in other subsystems: each subsystem answers in
-    // its own partial file of Part; an unanswered question keeps the safe answer.
-    partial void AnswerIsAnimal(ref bool isAnimal);
-    partial void AnswerCharacterSitsInSlot(ref bool sits);
-    partial void AnswerCharacterContainerCanContain(Part other, ref bool canContain);
-    partial void AnswerCargoContainerHasFreeSlot(ref bool hasFreeSlot);
-    partial void ForwardFloorColliders(bool floor);
-    partial void ForwardDetectCollisions(bool detect);
-    partial void ShowMissionBubble(bool show);
-    partial void TellMissionTargetDestroyed();
-    partial void ReturnToMissionTargetQueue();
-
-    // The touch colliders' bookkeeping, in the part's collider file.
-    partial void RegisterTouchColliders();
-    partial void UnregisterAllColliders();
-    partial void SetTouchColliderEnabled(bool enabled);
 }

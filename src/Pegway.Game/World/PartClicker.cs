@@ -7,7 +7,7 @@ namespace Pegway.Game;
 /// locomotive, reactors answer first, then the play camera focuses the part's ride view or handles
 /// the tap itself.
 /// </summary>
-public partial class PartClicker : PartComponent, IPointerClickHandler
+public class PartClicker : PartComponent, IPointerClickHandler
 {
     public override void Init(Part initializer)
     {
@@ -21,8 +21,9 @@ public partial class PartClicker : PartComponent, IPointerClickHandler
         get
         {
             if (part == null) return null;
-            if (part.IsVehicle && !GameController.InTrainGarageMode && !part.IsReactor)
-                return PartClickLinks.FirstPartOfTrainSet?.Invoke(part) ?? part;
+            // a vehicle in no train set answers for itself
+            if (part.IsVehicle && !GameController.InTrainGarageMode && !part.IsReactor && TrainSetManager.IsPartOfSet(part))
+                return TrainSetManager.GetFirstInSetContaining(part);
             return part;
         }
     }
@@ -31,21 +32,21 @@ public partial class PartClicker : PartComponent, IPointerClickHandler
     {
         var target = EventTarget;
         if (part == null || target == null) return;
-        var tutorial = ModeSwitchLinks.IsTutorialInProgress;
-        if (tutorial && !(PartClickLinks.TutorialAllowsInteractionWith?.Invoke(target) ?? true)) return;
+        var tutorial = Tutorial.TutorialInProgress;
+        if (tutorial && !Tutorial.CanInteractWithPart(target)) return;
         if (target != part)
         {
             ExecuteEvents.Execute(target.SceneObject, eventData, ExecuteEvents.PointerClickHandler);
             return;
         }
         if (!GameController.InPlayMode || eventData.Dragging) return;
-        if (tutorial) PartClickLinks.TutorialClickedPart?.Invoke(part);
+        if (tutorial) TutorialEventManager.ThrowClickedPartEvent(part);
         if (part.IsReactor && part.InformReactorsOfClick(eventData))
         {
-            if (tutorial) PartClickLinks.TutorialClickedTouchReactor?.Invoke();
+            if (tutorial) TutorialEventManager.ThrowClickedTouchReactorEvent(part);
             return;
         }
-        if (part.HasCameraView) PartClickLinks.FocusPlayCameraOn?.Invoke(part);
-        else PartClickLinks.PlayCameraClick?.Invoke(eventData);
+        if (part.HasCameraView) CameraManager.PlayCameraMover?.OnClickedPartWithCameraView(part);
+        else CameraManager.PlayCameraMover?.OnPointerClick(eventData);
     }
 }

@@ -27,6 +27,7 @@ public static class PartCreator
             ? partResourcePath + name
             : partResourcePath + partStateData.partPrefabFolder + "/" + name;
         var template = AssetLoader.Load<SceneObject>(path);
+        string? catalogueCategory = null;
         if (template == null)
         {
             // an older world may name a kind without its folder, or under a folder it has left
@@ -42,11 +43,14 @@ public static class PartCreator
                 Log.Error("Tried to create " + name + " but can't locate the prefab! Investigate!!!");
                 return null;
             }
+            catalogueCategory = data.partCategory;
         }
         var part = Copy(template, path, position, rotation);
         if (part == null) return null;
         part.Transform.SetParent(parentGroup, ReparentMode.KeepWorld);
         part.Init(partStateData, levelData);
+        // the record's folder was empty or stale: the part lives in the catalogue's folder (where its twin is too)
+        if (catalogueCategory != null) part.partCategory = catalogueCategory;
         return part;
     }
 
@@ -133,8 +137,8 @@ public static class PartCreator
         }
         else if (GameController.InTrainGarageMode)
         {
-            part.Transform.SetParent(TrainGarageLink.Group?.Invoke(), ReparentMode.KeepWorld);
-            part.Transform.LocalRotation = TrainGarageLink.PartRotation?.Invoke() ?? Quaternion.Identity;
+            part.Transform.SetParent(TrainGarage.TrainGarageGroup, ReparentMode.KeepWorld);
+            part.Transform.LocalRotation = TrainGarage.GetPartRotation();
         }
     }
 

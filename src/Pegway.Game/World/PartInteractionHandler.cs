@@ -17,19 +17,19 @@ public sealed class PartInteractionHandler(Part me)
     public void EnforceBlock(Part onPart)
     {
         _blockedByMe.Add(onPart);
-        onPart.InteractionHandler?._blockingMe.Add(_me);
+        onPart.InteractionHandler._blockingMe.Add(_me);
     }
 
     public void CeaseBlock(Part onPart)
     {
-        onPart.InteractionHandler?._blockingMe.Remove(_me);
+        onPart.InteractionHandler._blockingMe.Remove(_me);
         _blockedByMe.Remove(onPart);
     }
 
     /// <summary>Lifts every block this part enforces; blocks others enforce on it stay.</summary>
     public void CeaseAllBlocks()
     {
-        foreach (var p in _blockedByMe) p.InteractionHandler?._blockingMe.Remove(_me);
+        foreach (var p in _blockedByMe) p.InteractionHandler._blockingMe.Remove(_me);
         _blockedByMe.Clear();
     }
 

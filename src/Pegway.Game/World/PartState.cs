@@ -6,7 +6,7 @@ namespace Pegway.Game;
 /// <summary>
 /// Where a part was when a finger picked it up, so that an invalid drop can put it back.
 /// </summary>
-public sealed partial class PartState
+public sealed class PartState
 {
     public Vector3 position;
     public Quaternion rotation;
@@ -31,17 +31,15 @@ public sealed partial class PartState
             pointerEventData.Dragging = pointer.Dragging;
             pointerEventData.PointerId = pointer.PointerId;
         }
-        CaptureMoverState(part);
+        if (part.PartMover is SnappingPartMover snapping) snapping.GetCurrentAndMatchingSnapPoint(out currentSnapPoint, out matchingSnapPoint);
     }
 
     /// <summary>Puts the part back where it was lifted, with its joints, and clears the mover's pick-up state.</summary>
     public void ApplyTo(Part part)
     {
         part.Transform.SetPositionAndRotation(position, rotation);
-        RestoreMoverState(part);
+        var mover = part.PartMover;
+        if (mover is SnappingPartMover snapping) snapping.SetCurrentAndMatchingSnapPoint(currentSnapPoint, matchingSnapPoint);
+        if (mover != null) mover.pickupState = null;
     }
-
-    // The movers' side (snap points of a snapping mover, the mover's pick-up state) lives with the movers.
-    partial void CaptureMoverState(Part part);
-    partial void RestoreMoverState(Part part);
 }

@@ -33,6 +33,53 @@ public class LogAndLoopTests
     }
 
     [Fact]
+    public void ALoneSurrogateIsWrittenAsItsEscapeAndTheLogGoesOn()
+    {
+        var folder = Directory.CreateTempSubdirectory("pegway-log-").FullName;
+        var path = Path.Combine(folder, "pegway.log");
+        try
+        {
+            var sink = new FileLogSink(path);
+            Log.AddSink(sink);
+            // as a damaged world's parse error quotes it
+            Log.Warning("Invalid character \uD800 in tutorialLabel");
+            Log.Info("a pair stays whole: \uD83D\uDE82, a low half alone: \uDC00.");
+            Log.Info("the next line");
+            Log.RemoveSink(sink);
+            sink.Dispose();
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(3, lines.Length);
+            Assert.EndsWith("[warning] Invalid character \\uD800 in tutorialLabel", lines[0]);
+            Assert.EndsWith("[info] a pair stays whole: \uD83D\uDE82, a low half alone: \\uDC00.", lines[1]);
+            Assert.EndsWith("[info] the next line", lines[2]);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void AFullDiskLosesLinesButNeverThrowsAndIsReportedOnce()
+    {
+        // the system's always-full device: every write fails as on a full disk
+        if (!File.Exists("/dev/full")) return;
+        using var host = new HeadlessHost();
+        var sink = new FileLogSink("/dev/full");
+        Log.AddSink(sink);
+        Log.Info("one");
+        Log.Warning("two");
+        Log.RemoveSink(sink);
+        sink.Dispose();
+        sink.Dispose();
+        Assert.Equal(["one"], host.Captured.Infos);
+        // the first lost line is reported, through the other sinks, and only once
+        Assert.Collection(host.Captured.Warnings,
+            w => Assert.StartsWith("The log file \"/dev/full\" could not be written; lines are missing from it: ", w),
+            w => Assert.Equal("two", w));
+    }
+
+    [Fact]
     public void AnExceptionInAnEventListenerIsLoggedAndTheNextListenerStillRuns()
     {
         using var host = new HeadlessHost();

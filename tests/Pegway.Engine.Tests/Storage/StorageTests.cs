@@ -1,5 +1,6 @@
 using Pegway.Engine.Hosting;
 using Pegway.Engine.Storage;
+using Pegway.Tests;
 
 namespace Pegway.Engine.Tests.Storage;
 
@@ -10,6 +11,7 @@ public class StorageTests : IDisposable
     public void Dispose()
     {
         AtomicFile.BeforeRename = null;
+        FileRights.Restore(DataFolder.Path);
         _host.Dispose();
     }
 
@@ -66,6 +68,76 @@ public class StorageTests : IDisposable
         store.Save();
         Assert.Equal(2, new FileSettingsStore(SettingsPath).GetInt("A"));
         Assert.Equal(content, File.ReadAllText(SettingsPath + ".corrupt"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // then the file cannot even be moved aside until the folder opens up again
+    public void ASettingsFileThatCannotBeReadGivesDefaultsAWarningAndIsKept(bool folderWritable)
+    {
+        var before = "{\"ints\": {\"A\": 7}}";
+        File.WriteAllText(SettingsPath, before);
+        FileRights.Deny(SettingsPath);
+        if (folderWritable) FileRights.Open(DataFolder.Path);
+        else FileRights.ReadOnly(DataFolder.Path);
+
+        var store = FileRights.AsOtherUser(() => new FileSettingsStore(SettingsPath));
+        Assert.False(store.HasKey("A"));
+        var kept = folderWritable ? $"was kept as \"{SettingsPath}.corrupt\"" : "stays as it is";
+        Assert.Single(_host.Captured.Warnings, w => w.StartsWith($"Stored settings file \"{SettingsPath}\" could not be read and {kept}; using defaults: "));
+        Assert.Equal(folderWritable, File.Exists(SettingsPath + ".corrupt"));
+
+        // The next save writes the new settings beside the old ones, never over them.
+        FileRights.Open(DataFolder.Path);
+        store.SetInt("B", 1);
+        FileRights.AsOtherUser(store.Save);
+        Assert.Equal(before, System.Text.Encoding.UTF8.GetString(FileRights.ReadBack(SettingsPath + ".corrupt")));
+        Assert.Equal(1, new FileSettingsStore(SettingsPath).GetInt("B"));
+    }
+
+    [Fact]
+    public void EveryDamagedCopyIsKeptUnderItsOwnNameUpToALimit()
+    {
+        string[] Kept() => [.. AtomicFile.KeptCopyPaths(SettingsPath).Where(File.Exists).Select(File.ReadAllText)];
+        for (var damage = 1; damage <= 3; damage++)
+        {
+            File.WriteAllText(SettingsPath, "damage " + damage);
+            new FileSettingsStore(SettingsPath);
+        }
+        Assert.Equal(["damage 3", "damage 2", "damage 1"], Kept());
+        Assert.EndsWith(".corrupt.3", AtomicFile.KeptCopyPaths(SettingsPath).ElementAt(2));
+
+        for (var damage = 4; damage <= AtomicFile.MaxKeptCopies + 2; damage++)
+        {
+            File.WriteAllText(SettingsPath, "damage " + damage);
+            new FileSettingsStore(SettingsPath);
+        }
+        // the newest copies stay, the oldest gave way, and nothing else was left behind
+        Assert.Equal(Enumerable.Range(3, AtomicFile.MaxKeptCopies).Reverse().Select(n => "damage " + n), Kept());
+        Assert.Equal(AtomicFile.MaxKeptCopies, Directory.GetFiles(DataFolder.Path).Length);
+
+        AtomicFile.DeleteKeptCopies(SettingsPath);
+        Assert.Empty(Directory.GetFiles(DataFolder.Path));
+    }
+
+    [Fact]
+    public void TheSweepLeavesTheWriteInProgressOfAnotherCopyAlone()
+    {
+        var path = Path.Combine(DataFolder.Path, "PROFILES");
+        var crashed = Path.Combine(DataFolder.Path, ".PROFILES.0123abcd.tmp");
+        var foreign = Path.Combine(DataFolder.Path, ".notes.tmp");
+        File.WriteAllText(crashed, "left by a crash");
+        File.SetLastWriteTimeUtc(crashed, DateTime.UtcNow - AtomicFile.StaleTempAge - TimeSpan.FromMinutes(1));
+        File.WriteAllText(foreign, "not ours");
+        File.SetLastWriteTimeUtc(foreign, DateTime.UtcNow - TimeSpan.FromDays(9));
+
+        // a second copy of the program starts and sweeps while this one is between write and rename
+        var removed = -1;
+        AtomicFile.BeforeRename = _ => removed = AtomicFile.DeleteStaleTempFiles(DataFolder.Path);
+        AtomicFile.WriteAllText(path, "whole");
+        Assert.Equal(1, removed);
+        Assert.Equal("whole", File.ReadAllText(path));
+        Assert.Equal([".notes.tmp", "PROFILES"], Directory.GetFiles(DataFolder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

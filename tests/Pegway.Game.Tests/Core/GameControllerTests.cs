@@ -1,33 +1,50 @@
+using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Hosting;
+using Pegway.Engine.Rendering;
 using Pegway.Engine.Scene;
 using Pegway.Game;
 
 namespace Pegway.Game.Tests.Core;
 
-/// <summary>Records everything a mode switch does, in order, with the mode each step saw.</summary>
-internal sealed class ModeSwitchRecorder : IDisposable
+/// <summary>
+/// Records everything a mode switch does, in order, with the mode each step saw: the game hub's
+/// and the tutorial hub's announcements, the autosave (its log line) and the start and end of the
+/// preview picture it takes.
+/// </summary>
+internal sealed class ModeSwitchRecorder : IDisposable, ILogSink
 {
     public readonly List<string> Steps = [];
 
     public ModeSwitchRecorder()
     {
-        ModeSwitchLinks.AutoSave = pausing => Steps.Add("autosave:" + pausing + "@" + GameController.CurrentGameState);
-        ModeSwitchLinks.TutorialWillSwitchGameState = (o, n) => Steps.Add("tutorialWill:" + o + ">" + n + "@" + GameController.CurrentGameState);
-        ModeSwitchLinks.TutorialSwitchedGameState = (o, n) => Steps.Add("tutorialSwitched:" + o + ">" + n + "@" + GameController.CurrentGameState);
+        var hub = TutorialEventManager.Instance ?? new SceneObject("TutorialHub").AddBehaviour<TutorialEventManager>();
+        hub.onWillSwitchGameStateEvent += (o, n) => Steps.Add("tutorialWill:" + o + ">" + n + "@" + GameController.CurrentGameState);
+        hub.onSwitchedGameStateEvent += (o, n) => Steps.Add("tutorialSwitched:" + o + ">" + n + "@" + GameController.CurrentGameState);
         GameEventManager.onWillSwitchGameStateEvent += Will;
         GameEventManager.onSwitchedGameStateEvent += Switched;
+        WorldScreenshot.preTakingScreenshotEvent += Preview;
+        WorldScreenshot.postTakingScreenshotEvent += PreviewDone;
+        Log.AddSink(this);
     }
 
     private void Will(GameState o, GameState n) => Steps.Add("will:" + o + ">" + n + "@" + GameController.CurrentGameState);
     private void Switched(GameState o, GameState n) => Steps.Add("switched:" + o + ">" + n + "@" + GameController.CurrentGameState);
+    private void Preview() => Steps.Add("preview@" + GameController.CurrentGameState);
+    private void PreviewDone() => Steps.Add("previewDone@" + GameController.CurrentGameState);
+
+    public void Write(LogEntry entry)
+    {
+        if (entry.Message.StartsWith("----------------------------Autosave! ", StringComparison.Ordinal))
+            Steps.Add("autosave@" + GameController.CurrentGameState);
+    }
 
     public void Dispose()
     {
-        ModeSwitchLinks.AutoSave = null;
-        ModeSwitchLinks.TutorialWillSwitchGameState = null;
-        ModeSwitchLinks.TutorialSwitchedGameState = null;
+        Log.RemoveSink(this);
         GameEventManager.onWillSwitchGameStateEvent -= Will;
         GameEventManager.onSwitchedGameStateEvent -= Switched;
+        WorldScreenshot.preTakingScreenshotEvent -= Preview;
+        WorldScreenshot.postTakingScreenshotEvent -= PreviewDone;
     }
 }
 
@@ -38,6 +55,16 @@ public class GameControllerTests
         var controller = new SceneObject("GameController").AddBehaviour<GameController>();
         host.Run(1);
         return controller;
+    }
+
+    /// <summary>A new world of an active profile (so it opens for building and can be saved) with its preview taker.</summary>
+    private static GameController MakeSavableWorld(HeadlessHost host)
+    {
+        UserProfileManager.ActiveProfile = new UserProfile { userID = 1, levels = [], userPartDataMods = [] };
+        var previewCamera = new SceneObject("PreviewCamera");
+        previewCamera.AddBehaviour<Camera>();
+        new SceneObject("WorldScreenshot").AddBehaviour<WorldScreenshot>().screenshotCameraObj = previewCamera;
+        return MakeController(host);
     }
 
     public static TheoryData<bool, int, int, GameState> StartModeCases => new()
@@ -87,8 +114,8 @@ public class GameControllerTests
     [Fact]
     public void BuildToPlaySavesAnnouncesAndRemovesTheHeldPartInOrder()
     {
-        using var host = new HeadlessHost();
-        var c = MakeController(host);
+        using var host = new HeadlessHost(tempDataFolder: true);
+        var c = MakeSavableWorld(host);
         using var rec = new ModeSwitchRecorder();
         var held = new SceneObject("HeldPart").AddBehaviour<Part>();
         Part.currentSelectedPart = held;
@@ -104,10 +131,14 @@ public class GameControllerTests
         {
             GameEventManager.onSwitchedGameStateEvent -= probe;
             Part.currentSelectedPart = null;
+            UserProfileManager.ActiveProfile = null;
         }
         Assert.Equal(
         [
-            "autosave:True@BuildMode",
+            // saved with the picture taken at once, before anyone hears of the switch
+            "autosave@BuildMode",
+            "preview@BuildMode",
+            "previewDone@BuildMode",
             "will:BuildMode>PlayMode@BuildMode",
             "tutorialWill:BuildMode>PlayMode@BuildMode",
             "switched:BuildMode>PlayMode@PlayMode",
@@ -121,15 +152,19 @@ public class GameControllerTests
     [Fact]
     public void PlayToBuildNeitherSavesNorDestroysAndFreesTheBuildLock()
     {
-        using var host = new HeadlessHost();
-        var c = MakeController(host);
+        using var host = new HeadlessHost(tempDataFolder: true);
+        var c = MakeSavableWorld(host);
         c.buildModeInteractionLock!.TryLock("BuildModeCameraMover_DragScroll");
         GameController.ToggleGameMode();
         var held = new SceneObject("HeldPart").AddBehaviour<Part>();
         Part.currentSelectedPart = held;
         using var rec = new ModeSwitchRecorder();
         try { GameController.ToggleGameMode(); }
-        finally { Part.currentSelectedPart = null; }
+        finally
+        {
+            Part.currentSelectedPart = null;
+            UserProfileManager.ActiveProfile = null;
+        }
         Assert.Equal(
         [
             "will:PlayMode>BuildMode@PlayMode",
@@ -211,16 +246,30 @@ public class GameControllerTests
     [Fact]
     public void GoingHomeStartsTheMenuLoadThenSavesWithoutPausing()
     {
-        using var host = new HeadlessHost();
-        var steps = new List<string>();
-        ModeSwitchLinks.LoadScene = name => steps.Add("load:" + name);
-        ModeSwitchLinks.AutoSave = pausing => steps.Add("autosave:" + pausing);
-        try { new SceneObject("Home").AddBehaviour<HomeButton>().GoHome(); }
-        finally
+        using var host = new HeadlessHost(tempDataFolder: true);
+        host.Runtime.Scenes.Register(HomeButton.MenuSceneName, scene => new SceneObject("Menu"));
+        var home = new SceneObject("Home").AddBehaviour<HomeButton>();
+        MakeSavableWorld(host);
+        try
         {
-            ModeSwitchLinks.LoadScene = null;
-            ModeSwitchLinks.AutoSave = null;
+            using var rec = new ModeSwitchRecorder();
+            home.GoHome();
+            Assert.Equal(["Load scene LevelMenu", "----------------------------Autosave! 1_LEVEL_1"], SceneAndSaveLines(host));
+            // not pausing: the preview waits for the frame, which is the world's last
+            Assert.Equal(["autosave@BuildMode", "preview@BuildMode"], rec.Steps);
+            // a second tap while the menu loads saves again but starts no second load
+            home.GoHome();
+            host.Run(5);
         }
-        Assert.Equal(["load:LevelMenu", "autosave:False"], steps);
+        finally { UserProfileManager.ActiveProfile = null; }
+        Assert.Equal("LevelMenu", host.Runtime.Scenes.ActiveSceneName);
+        Assert.Null(GameController.instance);
+        Assert.Equal(
+            ["Load scene LevelMenu", "----------------------------Autosave! 1_LEVEL_1", "----------------------------Autosave! 1_LEVEL_1", "done loading 1", "done loading 2"],
+            SceneAndSaveLines(host));
+        Assert.Single(ZeviruIO.LoadObject<List<UserProfile>>("PROFILES")!);
     }
+
+    private static List<string> SceneAndSaveLines(HeadlessHost host) =>
+        [.. host.Captured.Infos.Where(m => m.StartsWith("Load scene", StringComparison.Ordinal) || m.StartsWith("done loading", StringComparison.Ordinal) || m.StartsWith("----------------------------Autosave! ", StringComparison.Ordinal))];
 }

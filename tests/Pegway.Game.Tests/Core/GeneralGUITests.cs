@@ -1,6 +1,7 @@
 using Pegway.Engine.Hosting;
 using Pegway.Engine.Scene;
 using Pegway.Engine.Timing;
+using Pegway.Engine.UI;
 using Pegway.Game;
 
 namespace Pegway.Game.Tests.Core;
@@ -102,17 +103,35 @@ public class GeneralGUITests
     {
         using var host = new HeadlessHost();
         GameControllerTests.MakeController(host);
-        ModeSwitchLinks.TutorialInProgress = () => true;
-        try
-        {
-            var (gui, toggle) = MakeHud(host);
-            Assert.False(toggle.Interactable);
-            SceneObject.Destroy(gui.SceneObject);
-            host.Run(1);
-            Assert.Null(GeneralGUI.instance);
-            GameController.ToggleTrainStall();
-            Assert.True(toggle.SceneObject.ActiveSelf);
-        }
-        finally { ModeSwitchLinks.TutorialInProgress = null; }
+        new SceneObject("Tutorial").AddBehaviour<Tutorial>();
+        var (gui, toggle) = MakeHud(host);
+        Assert.False(toggle.Interactable);
+        SceneObject.Destroy(gui.SceneObject);
+        host.Run(1);
+        Assert.Null(GeneralGUI.instance);
+        GameController.ToggleTrainStall();
+        Assert.True(toggle.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("the HUD")]
+    [InlineData("its canvas")]
+    public void TheHudsCanvasAndTransformAnswerNothingOnceTheHudIsGone(string destroyed)
+    {
+        using var host = new HeadlessHost();
+        GameControllerTests.MakeController(host);
+        var canvas = new SceneObject("Canvas").AddBehaviour<Canvas>();
+        var hud = new SceneObject("HUD");
+        hud.Transform.SetParent(canvas.Transform, ReparentMode.ResetLocal);
+        hud.AddBehaviour<GeneralGUI>();
+        host.Run(1);
+        Assert.Same(canvas, GeneralGUI.Canvas);
+        Assert.Same(hud.Transform, GeneralGUI.HudTransform);
+
+        SceneObject.Destroy(destroyed == "the HUD" ? hud : canvas.SceneObject);
+        host.Run(1);
+        Assert.Null(GeneralGUI.instance);
+        Assert.Null(GeneralGUI.Canvas);
+        Assert.Null(GeneralGUI.HudTransform);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pegway.Engine.Assets;
 using Pegway.Engine.Hosting;
+using Pegway.Engine.Rendering;
 using Pegway.Engine.Scene;
 using Pegway.Engine.Storage;
 using Pegway.Game;
@@ -37,7 +38,7 @@ public class HolderComponent : PartComponent
 public sealed class SaveLoadManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(tempDataFolder: true);
-    private readonly List<(string File, bool Immediate)> _pictures = [];
+    private readonly PreviewRenderer _renderer;
 
     public SaveLoadManagerTests()
     {
@@ -49,14 +50,12 @@ public sealed class SaveLoadManagerTests : IDisposable
         Register("Vehicles/Wagon", holder: true);
         Register("Characters/Girl");
         AssetLoader.RegisterValue("Levels/Level2", new LevelDataWrapper(PackagedWorld()));
-        SaveLoadLinks.TakeScreenShot = (file, immediate) => _pictures.Add((file, immediate));
+        _renderer = new PreviewRenderer(_host);
     }
 
     public void Dispose()
     {
-        SaveLoadLinks.TakeScreenShot = null;
-        SaveLoadLinks.IsPickedUp = null;
-        ModeSwitchLinks.TutorialInProgress = null;
+        _renderer.Dispose();
         Part.currentSelectedPart = null;
         if (UserProfileManager.instance.IsAlive()) UserProfileManager.instance!.SceneObject.Destroy();
         _host.Run(1);
@@ -69,6 +68,7 @@ public sealed class SaveLoadManagerTests : IDisposable
         AssetLoader.RegisterTemplate("Parts/" + path, root =>
         {
             root.AddBehaviour<Part>();
+            root.AddBehaviour<PartMover>();
             if (holder) root.AddBehaviour<HolderComponent>();
         });
 
@@ -98,22 +98,28 @@ public sealed class SaveLoadManagerTests : IDisposable
         return profile;
     }
 
-    /// <summary>The world scene: the controller with its groups, then the save/load manager, then the first frame.</summary>
+    /// <summary>
+    /// The world scene: the controller with its groups, the cameras and the preview taker, then the
+    /// save/load manager, then the first frame.
+    /// </summary>
     private void OpenWorld()
     {
         new SceneObject("GameController").AddBehaviour<GameController>();
+        new SceneObject("CameraManager").AddBehaviour<CameraManager>();
+        var previewCamera = new SceneObject("PreviewCamera");
+        previewCamera.AddBehaviour<Camera>();
+        new SceneObject("WorldScreenshot").AddBehaviour<WorldScreenshot>().screenshotCameraObj = previewCamera;
         new SceneObject("SaveLoadManager").AddBehaviour<SaveLoadManager>();
         _host.Run(1);
     }
 
     private void CloseWorld()
     {
-        GameController.instance!.SceneObject.Destroy();
-        GameController.PartsGroup!.SceneObject.Destroy();
-        GameController.VehiclesGroup!.SceneObject.Destroy();
-        SaveLoadManager.instance!.SceneObject.Destroy();
+        foreach (var root in _host.Runtime.Scenes.ActiveScene.Roots.ToArray()) root.Destroy();
         _host.Run(1);
     }
+
+    private Picture? Preview(string name) => ZeviruIO.LoadImage(name + "_PREVIEW.png");
 
     private static Part Add(string path, Transform? parent, Vector3 position)
     {
@@ -139,7 +145,12 @@ public sealed class SaveLoadManagerTests : IDisposable
         Assert.Contains("----------------------------Autosave! 1_LEVEL_1", _host.Captured.Infos);
         var saved = ZeviruIO.LoadObject<LevelData>("1_LEVEL_1")!;
         Assert.Equal(["Tree", "Bush"], saved.partsGroupObjects!.Select(p => p!.partPrefabName));
-        Assert.Equal([("1_LEVEL_1_PREVIEW.png", false)], _pictures);
+        // the preview is drawn with the frame and written when it is done
+        Assert.Null(Preview("1_LEVEL_1"));
+        _host.Run(1);
+        var preview = Preview("1_LEVEL_1")!;
+        Assert.Equal((WorldScreenshot.PreviewWidth, WorldScreenshot.PreviewHeight), (preview.Width, preview.Height));
+        Assert.Equal(["PreviewCamera 1280x800 active:True enabled:False fog:False"], _renderer.Drawn);
         Assert.Equal("1_LEVEL_1", ZeviruIO.LoadObject<List<UserProfile>>("PROFILES")!.Single().levels![2]);
         // the packaged world is as it was
         Assert.Equal(2, AssetLoader.Load<LevelDataWrapper>("Levels/Level2")!.levelData!.partsGroupObjects!.Count);
@@ -191,7 +202,7 @@ public sealed class SaveLoadManagerTests : IDisposable
         ActiveProfile();
         OpenWorld();
         var held = GameController.PartsGroup!.GetChild(0).SceneObject.GetBehaviour<Part>()!;
-        SaveLoadLinks.IsPickedUp = p => ReferenceEquals(p, held);
+        held.PartMover!.IsPickedUp = true;
         var level = SaveLoadManager.CreateLevelData();
         Assert.Equal(["Bush"], level.partsGroupObjects!.Select(p => p!.partPrefabName));
         Assert.Equal(["Bush"], level.partAmountAdjustments!.Select(m => m!.partPrefabName));
@@ -203,8 +214,11 @@ public sealed class SaveLoadManagerTests : IDisposable
     {
         ActiveProfile(selected: 0);
         OpenWorld();
-        ModeSwitchLinks.TutorialInProgress = () => true;
+        // opening the tutorial world brought the tutorial and its hub
+        Assert.True(Tutorial.TutorialInProgress);
+        Assert.NotNull(TutorialEventManager.Instance);
         SaveLoadManager.AutoSave(false);
+        _host.Run(1);
         Assert.False(File.Exists(DataFile("PROFILES")));
         Assert.Empty(Directory.GetFiles(_host.DataPath!));
     }
@@ -248,7 +262,8 @@ public sealed class SaveLoadManagerTests : IDisposable
         Directory.CreateDirectory(DataFile("1_LEVEL_1"));
         SaveLoadManager.AutoSave(false);
         Assert.Equal("PREDEFINED_2", profile.levels![2]);
-        Assert.Empty(_pictures);
+        _host.Run(1);
+        Assert.Empty(_renderer.Drawn);
         Assert.Contains("The world 1_LEVEL_1 could not be saved; the profile keeps its entry as it was", _host.Captured.Warnings);
         Assert.Equal("PREDEFINED_2", ZeviruIO.LoadObject<List<UserProfile>>("PROFILES")!.Single().levels![2]);
 
@@ -257,6 +272,29 @@ public sealed class SaveLoadManagerTests : IDisposable
         Directory.CreateDirectory(DataFile("1_LEVEL_2"));
         SaveLoadManager.AutoSave(false);
         Assert.Equal(4, profile.levels.Count);
+    }
+
+    [Fact]
+    public void AFailedSaveRightAfterTheTutorialLeavesNoGhostEntry()
+    {
+        AssetLoader.RegisterValue("Levels/Tutorial", new LevelDataWrapper(PackagedWorld()));
+        var profile = ActiveProfile(selected: 0);
+        OpenWorld();
+        // the end of the tutorial: it stops running, the world becomes the profile's own, then the autosave, which fails
+        Tutorial.instance!.tutorialInProgress = false;
+        profile.OnCompletedTutorial();
+        Directory.CreateDirectory(DataFile("1_LEVEL_1"));
+        SaveLoadManager.AutoSave(false);
+        Assert.Equal(["TUTORIAL", "PREDEFINED_1", "PREDEFINED_2", "PREDEFINED_3"], profile.levels!);
+        Assert.Equal("TUTORIAL", ZeviruIO.LoadObject<List<UserProfile>>("PROFILES")!.Single().levels![0]);
+        Assert.True(profile.HascompletedTutorial);
+        _host.Run(1);
+        Assert.Empty(_renderer.Drawn);
+
+        // the next save that works keeps the world under a name of its own
+        SaveLoadManager.AutoSave(false);
+        Assert.Equal("1_LEVEL_2", profile.levels![0]);
+        Assert.Equal(2, ZeviruIO.LoadObject<LevelData>("1_LEVEL_2")!.partsGroupObjects!.Count);
     }
 
     [Fact]
@@ -269,7 +307,9 @@ public sealed class SaveLoadManagerTests : IDisposable
         Assert.Equal(GameState.BuildMode, GameController.CurrentGameState);
         SaveLoadManager.AutoSave(true);
         Assert.Equal(["TUTORIAL", "PREDEFINED_1", "PREDEFINED_2", "PREDEFINED_3", "1_LEVEL_1"], profile.levels!);
-        Assert.Equal([("1_LEVEL_1_PREVIEW.png", true)], _pictures);
+        // pausing: the preview is taken at once
+        Assert.NotNull(Preview("1_LEVEL_1"));
+        Assert.Equal(CameraType.BuildModeCamera, CameraManager.Instance!.CurrentCameraType);
     }
 
     [Fact]
@@ -278,13 +318,15 @@ public sealed class SaveLoadManagerTests : IDisposable
         ActiveProfile();
         OpenWorld();
         _host.Runtime.ApplicationPause(true);
-        Assert.Equal([("1_LEVEL_1_PREVIEW.png", true)], _pictures);
+        Assert.Single(_renderer.Drawn);
+        Assert.NotNull(Preview("1_LEVEL_1"));
         // a saved world opens in play mode; going to build mode saves nothing, coming back saves
         Assert.Equal(GameState.PlayMode, GameController.CurrentGameState);
+        Assert.Equal(CameraType.PlayModeCamera, CameraManager.Instance!.CurrentCameraType);
         GameController.ToggleGameMode();
-        Assert.Single(_pictures);
+        Assert.Single(_renderer.Drawn);
         GameController.ToggleGameMode();
-        Assert.Equal([("1_LEVEL_1_PREVIEW.png", true), ("1_LEVEL_1_PREVIEW.png", true)], _pictures);
+        Assert.Equal(2, _renderer.Drawn.Count);
         Assert.Equal(2, StoredSettings.GetInt(UserProfile.levelIDCounterPPKEY));
     }
 }

@@ -4,6 +4,7 @@ using Pegway.Engine.Hosting;
 using Pegway.Engine.Scene;
 using Pegway.Engine.Storage;
 using Pegway.Game;
+using Pegway.Tests;
 
 namespace Pegway.Game.Tests.Saving;
 
@@ -24,8 +25,8 @@ public sealed class UserProfileTests : IDisposable
         if (UserProfileManager.instance.IsAlive()) UserProfileManager.instance!.SceneObject.Destroy();
         _host.Run(1);
         UserProfileManager.instance = null;
-        ProfileServices.SavedProfile = null;
         AssetLoader.Clear();
+        FileRights.Restore(_host.DataPath!);
         _host.Dispose();
     }
 
@@ -163,6 +164,48 @@ public sealed class UserProfileTests : IDisposable
     }
 
     [Fact]
+    public void AWorldInAReadOnlyFolderIsNotDeletedAndKeepsItsEntry()
+    {
+        var profile = new UserProfile { userID = 1, levels = ["1_LEVEL_1", "1_LEVEL_2"] };
+        ZeviruIO.SaveObject(SavedWorlds.Empty(), "1_LEVEL_1");
+        FileRights.ReadOnly(_host.DataPath!);
+        Assert.False(FileRights.AsOtherUser(() => profile.DeleteLevel(0)));
+        Assert.Equal(["1_LEVEL_1", "1_LEVEL_2"], profile.levels);
+        Assert.True(File.Exists(DataFile("1_LEVEL_1")));
+        Assert.Equal(["The world 1_LEVEL_1 could not be deleted and stays in the list"], _host.Captured.Warnings);
+    }
+
+    [Fact]
+    public void DeletingAWorldTakesItsDamagedCopiesAlongAndNoOneElses()
+    {
+        var profile = new UserProfile { userID = 1, levels = ["1_LEVEL_1", "1_LEVEL_12", "1_LEVEL_3"] };
+        foreach (var kept in new[] { "1_LEVEL_1.corrupt", "1_LEVEL_1.corrupt.2", "1_LEVEL_12.corrupt", "1_LEVEL_3.corrupt" }) File.WriteAllText(DataFile(kept), "damaged");
+        foreach (var world in new[] { "1_LEVEL_1", "1_LEVEL_12" }) ZeviruIO.SaveObject(SavedWorlds.Empty(), world);
+
+        Assert.True(profile.DeleteLevel(0));
+        Assert.Equal(["1_LEVEL_12", "1_LEVEL_12.corrupt", "1_LEVEL_3.corrupt"], Directory.GetFiles(_host.DataPath!).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // a whole profile goes with every copy, also of a world whose file was lost to damage
+        profile.DeleteAllSaveData();
+        Assert.Empty(Directory.GetFiles(_host.DataPath!));
+    }
+
+    [Fact]
+    public void ANewNameNeverTakesThatOfAWorldOnDiskWhenTheCountersWentBack()
+    {
+        // stored settings lost: both counters start again at 1
+        UserProfileManager.SaveUserProfile(new UserProfile { userID = 1, levels = ["1_LEVEL_1"] }, false);
+        UserProfileManager.SaveUserProfile(new UserProfile { userID = 2, levels = [] }, false);
+        ZeviruIO.SaveObject(SavedWorlds.Empty(), "3_LEVEL_1");
+        File.WriteAllText(DataFile("3_LEVEL_2.corrupt"), "damaged");
+
+        var profile = UserProfile.CreateEmptyProfile();
+        Assert.Equal(3, profile.userID);
+        Assert.Equal("3_LEVEL_3", profile.GetUniqueLevelName());
+        Assert.Equal(["The user id 1 is taken; the user id counter was behind", "The user id 2 is taken; the user id counter was behind",
+            "The world name 3_LEVEL_1 is taken; the level id counter was behind", "The world name 3_LEVEL_2 is taken; the level id counter was behind"], _host.Captured.Warnings);
+    }
+
+    [Fact]
     public void DeletingAProfileRemovesItsWorldsButKeepsItsSettings()
     {
         var keep = new UserProfile { userID = 2, slotIndex = 1, levels = ["2_LEVEL_3"] };
@@ -254,7 +297,7 @@ public sealed class UserProfileManagerTests : IDisposable
         if (UserProfileManager.instance.IsAlive()) UserProfileManager.instance!.SceneObject.Destroy();
         _host.Run(1);
         UserProfileManager.instance = null;
-        ProfileServices.SavedProfile = null;
+        FileRights.Restore(_host.DataPath!);
         _host.Dispose();
     }
 
@@ -309,20 +352,55 @@ public sealed class UserProfileManagerTests : IDisposable
     public void AFailedWriteLeavesTheBackupAndSaysSo()
     {
         var events = new List<(UserProfile, bool)>();
-        ProfileServices.SavedProfile = (p, saved) => events.Add((p, saved));
-        var first = new UserProfile { userID = 1, userName = "First", levels = [] };
-        UserProfileManager.SaveUserProfile(first, true);
-        var backup = File.ReadAllBytes(DataFile("PROFILES_BACKUP"));
+        GameEventManager.OnSavedProfile heard = (p, saved) => events.Add((p, saved));
+        GameEventManager.onSavedProfile += heard;
+        try
+        {
+            var first = new UserProfile { userID = 1, userName = "First", levels = [] };
+            UserProfileManager.SaveUserProfile(first, true);
+            var backup = File.ReadAllBytes(DataFile("PROFILES_BACKUP"));
 
-        // A folder where the list file should be makes every write of it fail.
-        File.Delete(DataFile("PROFILES"));
-        Directory.CreateDirectory(DataFile("PROFILES"));
-        var second = new UserProfile { userID = 2, userName = "Second", levels = [] };
-        Assert.False(UserProfileManager.SaveUserProfile(second, true));
-        Assert.Equal(backup, File.ReadAllBytes(DataFile("PROFILES_BACKUP")));
-        Assert.Equal([(first, true), (second, false)], events);
+            // A folder where the list file should be makes every write of it fail.
+            File.Delete(DataFile("PROFILES"));
+            Directory.CreateDirectory(DataFile("PROFILES"));
+            var second = new UserProfile { userID = 2, userName = "Second", levels = [] };
+            Assert.False(UserProfileManager.SaveUserProfile(second, true));
+            Assert.Equal(backup, File.ReadAllBytes(DataFile("PROFILES_BACKUP")));
+            // the hub tells each listener which save reached the disk; an unannounced save is not heard
+            UserProfileManager.SaveUserProfile(first, false);
+            Assert.Equal([(first, true), (second, false)], events);
+        }
+        finally
+        {
+            GameEventManager.onSavedProfile -= heard;
+        }
         Assert.Equal(2, UserProfileManager.GetNrofProfiles());
         Assert.Contains("The profile list could not be saved; the last complete list stays in \"PROFILES_BACKUP\"", _host.Captured.Warnings);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AProfileListThatCannotBeOpenedIsKeptAsideNotOverwritten(bool backupToo)
+    {
+        UserProfileManager.SaveUserProfile(new UserProfile { userID = 1, userName = "Alma", levels = ["TUTORIAL"] }, false);
+        var before = File.ReadAllBytes(DataFile("PROFILES"));
+        Restart();
+        FileRights.Deny(DataFile("PROFILES"));
+        if (backupToo) FileRights.Deny(DataFile("PROFILES_BACKUP"));
+        FileRights.Open(_host.DataPath!);
+
+        var names = FileRights.AsOtherUser(() =>
+        {
+            var read = UserProfileManager.Instance.profiles.Select(p => p.userName).ToList();
+            Assert.True(UserProfileManager.SaveUserProfile(new UserProfile { userID = 2, userName = "Bo", levels = [] }, false));
+            return read;
+        });
+        Assert.Equal(backupToo ? [] : ["Alma"], names);
+        Assert.Equal(before, FileRights.ReadBack(DataFile("PROFILES.corrupt")));
+        Assert.Equal(backupToo, File.Exists(DataFile("PROFILES_BACKUP.corrupt")));
+        if (backupToo) Assert.Equal(before, FileRights.ReadBack(DataFile("PROFILES_BACKUP.corrupt")));
+        Assert.Equal(backupToo ? ["Bo"] : ["Alma", "Bo"], ZeviruIO.LoadObject<List<UserProfile>>("PROFILES_BACKUP")!.Select(p => p.userName));
     }
 
     [Fact]

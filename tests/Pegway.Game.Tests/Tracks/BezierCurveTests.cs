@@ -67,7 +67,8 @@ public class BezierCurveTests
     public void AWrongNumberOfPointsIsLoggedAndGivesZero(int count)
     {
         using var host = new HeadlessHost();
-        var curve = MakeCurve(Straight);
+        // away from the origin, so that the curve's own position is not mistaken for zero
+        var curve = MakeCurve(Straight, new Vector3(5f, 1f, -2f));
         curve.points = new Vector3[count];
         for (var i = 0; i < count; i++) curve.points[i] = new Vector3(i, 1, 1);
         Assert.Equal(Vector3.Zero, curve.GetPoint(0.5f));
@@ -123,6 +124,23 @@ public class BezierCurveTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void ACurveMadeWithAWrongNumberOfPointsSaysSo(int count)
+    {
+        using var host = new HeadlessHost();
+        var go = new SceneObject("Curve");
+        go.SetActive(false);
+        var curve = go.AddBehaviour<BezierCurve>();
+        curve.points = new Vector3[count];
+        go.SetActive(true);
+        Assert.Equal(["Invalid point amount. Curve points need to be 4 or 8!"], host.Captured.Errors);
+        // it still gives vehicles a usable straight line
+        Assert.Equal(3f, curve.GetGeneratedLength());
+    }
+
     [Fact]
     public void ACurveWithoutAuthoredDataResetsToAStraightDefault()
     {
@@ -136,18 +154,38 @@ public class BezierCurveTests
         Assert.Equal([3f], curve.RaycastDistance);
     }
 
-    [Fact]
-    public void ACurveWithPointsButNoGeneratedPathIsAuthoredOnCreation()
+    // generated path points, ray path, ray distances: what a copied template may carry of a straight line
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(0, true, true)]  // a ray path without a generated path
+    [InlineData(2, false, true)] // a generated path without a ray path
+    [InlineData(2, true, false)] // no ray distances
+    [InlineData(1, true, true)]  // a generated path of one point
+    public void ACurveWithPointsButOnlyPartOfItsDataIsAuthoredOnCreation(int generatedPoints, bool rayPath, bool rayDistances)
     {
         using var host = new HeadlessHost();
         var go = new SceneObject("Curve");
         go.SetActive(false);
         var curve = go.AddBehaviour<BezierCurve>();
         curve.points = QuarterTurn;
+        Vector3[] line = [Vector3.Zero, new(0, 0, 3)];
+        if (generatedPoints > 0) SetStored(curve, "_generatedPath", line[..generatedPoints]);
+        if (rayPath) SetStored(curve, "_raycastPath", line);
+        if (rayDistances) SetStored(curve, "_raycastDistance", new[] { 3f });
         go.SetActive(true);
         Assert.Equal(QuarterTurn, curve.points);
         Assert.True(curve.GeneratedSteps > 1);
+        Assert.True(curve.GetGeneratedPath().Length >= 2);
         Assert.Equal(QuarterTurn[3], curve.GetGeneratedPath()[^1]);
+        Assert.InRange(curve.GetGeneratedLength(), MathF.PI * 0.99f, MathF.PI * 1.01f);
+        Assert.Equal(curve.RayPointCount - 1, curve.RaycastDistance.Count);
+    }
+
+    private static void SetStored(BezierCurve curve, string field, object value)
+    {
+        var info = typeof(BezierCurve).GetField(field, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+        Assert.True(info != null, "no stored field " + field);
+        info.SetValue(curve, value);
     }
 
     [Fact]

@@ -1,38 +1,15 @@
 using System.Numerics;
+using Pegway.Engine.Rendering;
 using Pegway.Engine.Scene;
 using Pegway.Engine.UI;
 using Pegway.Game;
 
 namespace Pegway.Game.Tests.World;
 
-public class TestVehicle : Vehicle
-{
-    public override void Init(Part initializer)
-    {
-        base.Init(initializer);
-        initializer.MakeVehicle(this);
-    }
-}
-
-public class TestCameraView : CameraView
-{
-    public override void Init(Part initializer)
-    {
-        base.Init(initializer);
-        initializer.MakeCameraView(this);
-    }
-}
-
 public class AnsweringReactor : Reactor
 {
     public bool answer;
     public int asked;
-
-    public override void Init(Part initializer)
-    {
-        base.Init(initializer);
-        initializer.MakeReactor(this);
-    }
 
     public override bool OnClicked(PointerEventData pointerData)
     {
@@ -41,29 +18,31 @@ public class AnsweringReactor : Reactor
     }
 }
 
-/// <summary>Records which link a tap reached.</summary>
+/// <summary>
+/// A play camera with its manager, recording where taps lead: the ride views the play camera enters
+/// and leaves, and, in a tutorial world, what the tutorial hub hears.
+/// </summary>
 internal sealed class ClickRecorder : IDisposable
 {
     public readonly List<string> Calls = [];
 
     public ClickRecorder()
     {
-        PartClickLinks.FocusPlayCameraOn = p => Calls.Add("focus:" + p.SceneObject.Name);
-        PartClickLinks.PlayCameraClick = _ => Calls.Add("camera");
-        PartClickLinks.TutorialClickedPart = p => Calls.Add("tutorialPart:" + p.SceneObject.Name);
-        PartClickLinks.TutorialClickedTouchReactor = () => Calls.Add("tutorialReactor");
+        var camera = new SceneObject("PlayCamera").AddBehaviour<Camera>();
+        new SceneObject("CameraManager").AddBehaviour<CameraManager>().playCamera = camera;
+        GameEventManager.onSetNewCameraView += OnView;
     }
 
-    public void Dispose()
+    private void OnView(CameraView? newView, CameraView? oldView) => Calls.Add("view:" + (newView?.Part?.SceneObject.Name ?? "none"));
+
+    public void HearTutorial()
     {
-        PartClickLinks.FocusPlayCameraOn = null;
-        PartClickLinks.PlayCameraClick = null;
-        PartClickLinks.TutorialClickedPart = null;
-        PartClickLinks.TutorialClickedTouchReactor = null;
-        PartClickLinks.TutorialAllowsInteractionWith = null;
-        PartClickLinks.FirstPartOfTrainSet = null;
-        ModeSwitchLinks.TutorialInProgress = null;
+        var hub = new SceneObject("TutorialHub").AddBehaviour<TutorialEventManager>();
+        hub.onClickedPartEvent += p => Calls.Add("tutorialPart:" + p.SceneObject.Name);
+        hub.onClickedTouchReactorEvent += p => Calls.Add("tutorialReactor:" + p.SceneObject.Name);
     }
+
+    public void Dispose() => GameEventManager.onSetNewCameraView -= OnView;
 }
 
 public class PartClickerTests
@@ -88,12 +67,15 @@ public class PartClickerTests
         world.MakeController();
         GameController.ToggleGameMode();
         using var rec = new ClickRecorder();
-        var loco = Clickable("Loco", o => o.AddBehaviour<TestCameraView>());
+        var loco = Clickable("Loco", o => o.AddBehaviour<CameraView>());
         var house = Clickable("House");
         Tap(loco);
-        Tap(house);
         Tap(house, dragging: true);
-        Assert.Equal(["focus:Loco", "camera"], rec.Calls);
+        // a tap on a part without a ride view is the play camera's: it leaves the ride
+        Tap(house);
+        Tap(house);
+        Assert.Equal(["view:Loco", "view:none"], rec.Calls);
+        Assert.Null(CameraManager.CurrentPlayCameraView());
     }
 
     [Fact]
@@ -107,7 +89,7 @@ public class PartClickerTests
     }
 
     [Theory]
-    [InlineData(false, false, "camera")]
+    [InlineData(false, false, "view:none")]
     [InlineData(true, false, "")]
     [InlineData(false, true, "")]
     public void EveryReactorIsAskedAndAnyAnswerEndsTheTap(bool firstAnswers, bool secondAnswers, string reached)
@@ -116,6 +98,9 @@ public class PartClickerTests
         world.MakeController();
         GameController.ToggleGameMode();
         using var rec = new ClickRecorder();
+        var loco = Clickable("Loco", o => o.AddBehaviour<CameraView>());
+        Tap(loco);
+        rec.Calls.Clear();
         var monkey = Clickable("Monkey", o =>
         {
             o.AddBehaviour<AnsweringReactor>().answer = firstAnswers;
@@ -133,12 +118,14 @@ public class PartClickerTests
         world.MakeController();
         GameController.ToggleGameMode();
         using var rec = new ClickRecorder();
-        var loco = Clickable("Loco", o => { o.AddBehaviour<TestVehicle>(); o.AddBehaviour<TestCameraView>(); });
-        var wagon = Clickable("Wagon", o => o.AddBehaviour<TestVehicle>());
-        PartClickLinks.FirstPartOfTrainSet = _ => loco;
+        var loco = Clickable("Loco", o => { o.AddBehaviour<Vehicle>(); o.AddBehaviour<CameraView>(); });
+        var wagon = Clickable("Wagon", o => o.AddBehaviour<Vehicle>());
+        Assert.Same(wagon, wagon.GetBehaviour<PartClicker>()!.EventTarget);
+        TrainSetManager.RegisterTrainSet([loco, wagon]);
         Assert.Same(loco, wagon.GetBehaviour<PartClicker>()!.EventTarget);
         Tap(wagon);
-        Assert.Equal(["focus:Loco"], rec.Calls);
+        Assert.Equal(["view:Loco"], rec.Calls);
+        Assert.Empty(world.Host.Captured.Errors);
     }
 
     [Fact]
@@ -150,11 +137,11 @@ public class PartClickerTests
         using var rec = new ClickRecorder();
         var allowed = Clickable("Allowed", o => o.AddBehaviour<AnsweringReactor>().answer = true);
         var other = Clickable("Other");
-        ModeSwitchLinks.TutorialInProgress = () => true;
-        PartClickLinks.TutorialAllowsInteractionWith = p => p == allowed;
+        new SceneObject("Tutorial").AddBehaviour<Tutorial>().interactablePart = allowed;
+        rec.HearTutorial();
         Tap(other);
         Tap(allowed);
-        Assert.Equal(["tutorialPart:Allowed", "tutorialReactor"], rec.Calls);
+        Assert.Equal(["tutorialPart:Allowed", "tutorialReactor:Allowed"], rec.Calls);
     }
 
     [Fact]

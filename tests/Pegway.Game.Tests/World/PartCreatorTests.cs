@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pegway.Engine.Assets;
+using Pegway.Engine.Math;
 using Pegway.Engine.Scene;
 using Pegway.Game;
 
@@ -9,12 +10,26 @@ public class PartCreatorTests
 {
     public static TheoryData<string, string, string?> RestoreCases => new()
     {
-        // name, saved folder, expected category of the made part (null: nothing made)
+        // name, saved folder, expected category of the made part: a kind found through the catalogue takes its category
         { "Straight", "Tracks", "Tracks" },
-        { "Straight", "", "" },
+        { "Straight", "", "Tracks" },
         { "Hay", "", "" },
-        { "Curve", "OldTracks", "OldTracks" },
+        { "Curve", "OldTracks", "Tracks" },
     };
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("OldTracks")]
+    public void APartFoundThroughTheCatalogueCanBeFlipped(string folder)
+    {
+        using var world = new PartFixture();
+        world.MakeController();
+        var part = PartCreator.Create(PartFixture.Record("Curve", folder, Vector3.Zero), null, GameController.PartsGroup)!;
+        var twin = PartCreator.CreateFlipped(part);
+        Assert.Equal("CurveFlipped", twin?.SceneObject.Name);
+        Assert.Equal("Tracks", twin!.partCategory);
+        Assert.Empty(world.Host.Captured.Errors);
+    }
 
     [Theory]
     [MemberData(nameof(RestoreCases))]
@@ -83,24 +98,25 @@ public class PartCreatorTests
     {
         using var world = new PartFixture();
         world.MakeController();
-        var garage = new SceneObject("Garage");
+        var garage = new SceneObject("Garage").AddBehaviour<TrainGarage>();
         garage.Transform.Position = new Vector3(100, 0, 0);
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
-        TrainGarageLink.Group = () => garage.Transform;
-        TrainGarageLink.PartRotation = () => turn;
-        try
-        {
-            GameController.ToggleTrainStall();
-            var part = PartCreator.Create("Straight", "Tracks", new Vector3(101, 0, 4))!;
-            Assert.Same(garage.Transform, part.Transform.Parent);
-            Assert.Equal(new Vector3(101, 0, 3.5f), part.Transform.Position);
-            Assert.Equal(turn, part.Transform.LocalRotation);
-        }
-        finally
-        {
-            TrainGarageLink.Group = null;
-            TrainGarageLink.PartRotation = null;
-        }
+        garage.zTrackRotation = 30f;
+        GameController.ToggleTrainStall();
+        var part = PartCreator.Create("Straight", "Tracks", new Vector3(101, 0, 4))!;
+        Assert.Same(garage.Transform, part.Transform.Parent);
+        Assert.Equal(new Vector3(101, 0, 3.5f), part.Transform.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quat.Euler(0f, 0f, 30f), part.Transform.LocalRotation)) > 0.99999f);
+    }
+
+    [Fact]
+    public void WithoutAGaragePartsMadeInGarageModeStayWithoutParent()
+    {
+        using var world = new PartFixture();
+        world.MakeController();
+        GameController.ToggleTrainStall();
+        var part = PartCreator.Create("Straight", "Tracks", new Vector3(1, 0, 4))!;
+        Assert.Null(part.Transform.Parent);
+        Assert.Equal(Quaternion.Identity, part.Transform.LocalRotation);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public static partial class GameContent
     public const string GhostMaterialPath = "Materials/GhostMaterial";
     public const string ShadowMaterialPath = "Materials/Shadow";
 
-    static partial void RegisterDrawnAssets()
+    private static void RegisterDrawnAssets()
     {
         for (var k = 0; k < 256; k++)
         {
@@ -26,7 +26,7 @@ public static partial class GameContent
         AssetLoader.Register(ShadowMaterialPath, () => new Material("Shadow", new Color(0.05f, 0.08f, 0.05f, 0.28f), transparent: true, unlit: true));
     }
 
-    static partial void AddConnectorModel(SceneObject root, string path, bool ghost)
+    private static void AddConnectorModel(SceneObject root, string path, bool ghost)
     {
         var mesh = path.EndsWith(nameof(SnapType.Peg), StringComparison.Ordinal) ? ConnectorModels.Peg()
             : path.EndsWith(nameof(SnapType.Hole), StringComparison.Ordinal) ? ConnectorModels.Hole()

@@ -60,15 +60,4 @@ public static partial class GameContent
         foreach (var (path, ghost) in ConnectorEnds)
             AssetLoader.RegisterTemplate(path, root => AddConnectorModel(root, path, ghost));
     }
-
-    // The materials, the water tile graphics and the connector ends' models come with the renderer files of this class.
-    static partial void RegisterDrawnAssets();
-    static partial void AddConnectorModel(SceneObject root, string path, bool ghost);
-}
-
-/// <summary>Every kind of part the game declares, by category.</summary>
-public static class PartKinds
-{
-    public static IEnumerable<PartTemplate> All() =>
-        [.. TrackKinds.All(), .. StationKinds.All(), .. SceneryKinds.All(), .. VehicleKinds.All(), .. PlayKinds.All()];
 }

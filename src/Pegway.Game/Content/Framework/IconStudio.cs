@@ -55,9 +55,3 @@ public static class IconStudio
         }
     }
 }
-
-public static partial class MenuIcons
-{
-    static partial void RenderFromModel(string templatePath, Color background, ref Sprite? icon) =>
-        icon = IconStudio.Render(templatePath, background);
-}

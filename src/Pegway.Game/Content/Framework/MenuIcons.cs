@@ -7,7 +7,7 @@ namespace Pegway.Game;
 /// The build menu's icons: each kind's own model rendered on its category's colour, or, where
 /// nothing can render (headless runs), a rounded tile in that colour shared by the category.
 /// </summary>
-public static partial class MenuIcons
+public static class MenuIcons
 {
     public const int Size = 96;
 
@@ -32,15 +32,8 @@ public static partial class MenuIcons
         return database;
     }
 
-    // drawn from the model by the renderer's files of this class; none without them
-    private static Sprite? RenderIcon(string templatePath, Color background)
-    {
-        Sprite? icon = null;
-        RenderFromModel(templatePath, background, ref icon);
-        return icon;
-    }
-
-    static partial void RenderFromModel(string templatePath, Color background, ref Sprite? icon);
+    // drawn from the model; none where nothing can render
+    private static Sprite? RenderIcon(string templatePath, Color background) => IconStudio.Render(templatePath, background);
 
     public static Sprite Tile(string name, Color color)
     {

@@ -6,7 +6,7 @@ namespace Pegway.Game;
 // The colliders of a template: the touch box on the part's layer and the authored extra boxes.
 public static partial class TemplateAssembler
 {
-    static partial void AddColliders(TemplateTree tree)
+    private static void AddColliders(TemplateTree tree)
     {
         var kind = tree.Kind;
         tree.Root.Layer = GameLayers.Of(kind.Layer);

@@ -8,12 +8,12 @@ namespace Pegway.Game;
 // The visible model of a template and its soft shadow.
 public static partial class TemplateAssembler
 {
-    static partial void AddModel(SceneObject graphics, PartTemplate kind)
+    private static void AddModel(SceneObject graphics, PartTemplate kind)
     {
         if (kind.Model is { } model) AddMesh(graphics, model(), GameContent.ToyMaterialPath);
     }
 
-    static partial void AddShadow(SceneObject shadow, Vector2 size)
+    private static void AddShadow(SceneObject shadow, Vector2 size)
     {
         var mesh = new MeshBuilder().Disc(new Vector3(0, ShadowHeight, 0), 0.5f, 32, transform: Place.Scale(new Vector3(size.X, 1f, size.Y))).ToMesh("Shadow");
         AddMesh(shadow, mesh, GameContent.ShadowMaterialPath);

@@ -88,9 +88,4 @@ public static partial class TemplateAssembler
         o.Transform.SetParent(parent.Transform, ReparentMode.ResetLocal);
         return o;
     }
-
-    // The model, its shadow and the colliders come with the renderer and physics files of this class.
-    static partial void AddModel(SceneObject graphics, PartTemplate kind);
-    static partial void AddShadow(SceneObject shadow, System.Numerics.Vector2 size);
-    static partial void AddColliders(TemplateTree tree);
 }

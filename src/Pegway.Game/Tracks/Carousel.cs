@@ -1,0 +1,12 @@
+namespace Pegway.Game;
+
+/// <summary>The fun-park carousel the child can turn.</summary>
+public class Carousel : PartComponent, IHUDComponent
+{
+    public override void Init(Part initializer)
+    {
+        base.Init(initializer);
+        initializer.MakeCarousel(this);
+        initializer.MakeHUDComponent(this);
+    }
+}
