@@ -3,13 +3,10 @@ using Pegway.Desktop.Hosting;
 using Pegway.Desktop.Rendering;
 using Pegway.Engine.Assets;
 using Pegway.Engine.Hosting;
-using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
 using Pegway.Engine.Scene;
 using Pegway.Game;
 using Raylib_cs;
-using Camera = Pegway.Engine.Rendering.Camera;
-using Color = Pegway.Engine.Math.Color;
 
 namespace Pegway.Bench.Rendering;
 
@@ -104,33 +101,8 @@ public static class WorldView
         var path = PackagedWorlds.Paths.First(p => PackagedWorlds.NameOf(p) == name);
         var level = AssetLoader.Load<LevelDataWrapper>(path)?.levelData ?? throw new InvalidOperationException("no packaged world " + path);
 
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 30f, -27f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 1.5f));
-        var cam = camera.AddBehaviour<Camera>();
-        cam.FieldOfView = 45f;
-        cam.BackgroundColor = new Color(0.62f, 0.82f, 0.95f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(55, -30, 0);
-        var light = sun.AddBehaviour<Light>();
-        light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 0.85f;
-        RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.6f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = 45f;
-        RenderSettings.FogEndDistance = 100f;
-        RenderSettings.FogColor = cam.BackgroundColor;
-
-        var grid = new SceneObject("WorldGrid").AddBehaviour<WorldGrid>();
-        new SceneObject("Layers").AddBehaviour<Layers>();
-        new SceneObject("SnapPointManager").AddBehaviour<SnapPointManager>();
-        new SceneObject("GameController").AddBehaviour<GameController>();
-        var mapper = new SceneObject("WaterGraphicsMapper");
-        mapper.SetActive(false);
-        var water = mapper.AddBehaviour<WaterGraphicsMapper>();
-        (water.keys, water.prefabNames) = WaterTileGraphics.Map();
-        mapper.SetActive(true);
-        Ground.Create(grid.worldSize);
+        // the whole 40 × 40 world in view, lit like the demo world
+        DemoWorldScene.BuildStage(new Vector3(0f, 30f, -27f), new Vector3(0f, 0f, 1.5f), fogStart: 45f, fogEnd: 100f);
         SaveLoadManager.LoadLevel(level);
     }
 }

@@ -17,10 +17,7 @@ public class ModeSwitchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime();
-        GameContent.RegisterAll();
-        new SceneObject("Layers").AddBehaviour<Layers>();
-        new SceneObject("SnapPointManager").AddBehaviour<SnapPointManager>();
+        _runtime = PartCreationBenchmarks.StartRuntime();
         new SceneObject("GameController").AddBehaviour<GameController>();
         SaveLoadManager.LoadLevel(PartCreationBenchmarks.TiledWorld(Parts));
         _runtime.Step(1f / 60f);

@@ -33,10 +33,7 @@ public class PartCreationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime();
-        GameContent.RegisterAll();
-        new SceneObject("Layers").AddBehaviour<Layers>();
-        new SceneObject("SnapPointManager").AddBehaviour<SnapPointManager>();
+        _runtime = StartRuntime();
         _world = World == "Track" ? TrackWorld(Parts) : TiledWorld(Parts);
         // every template is made once before the first measured opening
         EmptyWorld();
@@ -86,6 +83,16 @@ public class PartCreationBenchmarks
         if (_controller != null) SceneObject.Destroy(_controller);
         _controller = null;
         _runtime!.Step(1f / 60f);
+    }
+
+    /// <summary>A runtime with the game's content and the world managers parts register with.</summary>
+    internal static Runtime StartRuntime()
+    {
+        var runtime = new Runtime();
+        GameContent.RegisterAll();
+        new SceneObject("Layers").AddBehaviour<Layers>();
+        new SceneObject("SnapPointManager").AddBehaviour<SnapPointManager>();
+        return runtime;
     }
 
     /// <summary>Straight track pieces end to end, a hundred to a row.</summary>
