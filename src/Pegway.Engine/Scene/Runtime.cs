@@ -79,9 +79,11 @@ public sealed class Runtime : IDisposable
         try
         {
             Time.BeginFrame(deltaTime, realTime ?? Time.RealtimeSinceStartup + deltaTime);
-            foreach (var s in _systems)
+            // by index: a system may install another one (the interface's pointer handlers create
+            // the first physics object of a world)
+            for (var i = 0; i < _systems.Count; i++)
             {
-                try { s.FrameStart(); }
+                try { _systems[i].FrameStart(); }
                 catch (Exception e) { Log.Exception(e); }
             }
             FlushStarts();
@@ -92,9 +94,9 @@ public sealed class Runtime : IDisposable
             Routines.ResumeFrameWaits();
             Tick(_late, static b => b.InvokeLateUpdate());
             TweenRunner.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
-            foreach (var s in _systems)
+            for (var i = 0; i < _systems.Count; i++)
             {
-                try { s.LateFrame(); }
+                try { _systems[i].LateFrame(); }
                 catch (Exception e) { Log.Exception(e); }
             }
             Routines.ResumeEndOfFrameWaits();
@@ -124,9 +126,9 @@ public sealed class Runtime : IDisposable
                 FlushStarts();
                 Tick(_fixed, static b => b.InvokeFixedUpdate());
                 var dt = Time.FixedDeltaTime;
-                foreach (var s in _systems)
+                for (var i = 0; i < _systems.Count; i++)
                 {
-                    try { s.FixedStep(dt); }
+                    try { _systems[i].FixedStep(dt); }
                     catch (Exception e) { Log.Exception(e); }
                 }
                 Routines.ResumeFixedWaits();
