@@ -26,6 +26,7 @@ public static partial class GameContent
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
         PackagedWorlds.RegisterAll();
+        ShellContent.RegisterAll();
     }
 
     public static void RegisterTemplate(PartTemplate kind) =>
@@ -61,11 +62,4 @@ public static partial class GameContent
         foreach (var (path, ghost) in ConnectorEnds)
             AssetLoader.RegisterTemplate(path, root => AddConnectorModel(root, path, ghost));
     }
-}
-
-/// <summary>Every kind of part the game declares, by category.</summary>
-public static class PartKinds
-{
-    public static IEnumerable<PartTemplate> All() =>
-        [.. TrackKinds.All(), .. StationKinds.All(), .. SceneryKinds.All(), .. VehicleKinds.All(), .. PlayKinds.All()];
 }
