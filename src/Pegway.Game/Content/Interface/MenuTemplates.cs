@@ -90,18 +90,18 @@ public static class MenuTemplates
         var emitter = root.SceneObject.AddBehaviour<ParticleEmitter>();
         emitter.PlayOnAwake = false;
         emitter.Loop = true;
-        emitter.RatePerSecond = 7f;
+        emitter.RatePerSecond = 11f;
         emitter.Lifetime = 0.9f;
         emitter.SpreadAngle = 180f;
         emitter.Direction = new Vector3(0, 1, 0);
-        emitter.StartColor = new Color(1f, 0.93f, 0.45f, 1f);
-        emitter.EndColor = new Color(1f, 1f, 0.9f, 0f);
+        emitter.StartColor = new Color(1f, 0.86f, 0.2f, 1f);
+        emitter.EndColor = new Color(1f, 1f, 0.85f, 0f);
         emitter.MaxParticles = 40;
         var scaled = root.SceneObject.AddBehaviour<InterfaceParticles>();
-        scaled.startSize = 20f;
-        scaled.endSize = 5f;
-        scaled.startSpeed = 28f;
-        scaled.startRadius = 46f;
+        scaled.startSize = 28f;
+        scaled.endSize = 6f;
+        scaled.startSpeed = 30f;
+        scaled.startRadius = 52f;
     }
 
     /// <summary>The tutorial's hand, showing a drag from the button out to the left, over and over.</summary>
