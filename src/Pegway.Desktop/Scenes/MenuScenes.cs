@@ -12,7 +12,7 @@ internal static class MenuScenes
 {
     /// <summary>
     /// The demo world seen straight down by an orthographic build camera, with the HUD, the build
-    /// menu (its first tab open) and the hidden train-stall menu (G opens the stall), ready for the mouse. The gift
+    /// menu (its first tab open) and the hidden train-stall menu (G opens the stall, R plays a gift), ready for the mouse. The gift
     /// package of version 2 has arrived, so its kinds show the glitter of new kinds.
     /// </summary>
     public static void BuildMenu()
@@ -38,12 +38,21 @@ internal static class MenuScenes
         new SceneObject("ModeKeys").AddBehaviour<ModeKeys>();
     }
 
-    /// <summary>G goes into the train stall and out again (the stall's own button comes with the garage).</summary>
+    /// <summary>
+    /// G goes into the train stall and out again (the stall's own button comes with the garage); R
+    /// plays the gift of two crossings as after a level-up in play mode.
+    /// </summary>
     private sealed class ModeKeys : Behaviour
     {
         protected override void Update()
         {
             if (Pegway.Engine.Input.Input.GetKeyDown(Key.G)) GameController.ToggleTrainStall();
+            if (Pegway.Engine.Input.Input.GetKeyDown(Key.R) && PartDatabase.Instance.GetPartData("Crossing", false) is { } gift)
+            {
+                // the switch itself, as a child's tap would
+                if (GameController.InBuildMode && GeneralGUI.instance?.gameModeToggle is GameModeToggle toggle) toggle.IsOn = false;
+                GameController.BuildModePartsMenu?.OpenAndShowReward(gift, 2);
+            }
         }
     }
 }
