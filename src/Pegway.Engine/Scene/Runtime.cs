@@ -79,11 +79,11 @@ public sealed class Runtime : IDisposable
         try
         {
             Time.BeginFrame(deltaTime, realTime ?? Time.RealtimeSinceStartup + deltaTime);
-            // by index: a system may install another one (the interface's pointer handlers create
-            // the first physics object of a world)
+            // by index: a system may be added while the frame's systems run (physics on its first query)
             for (var i = 0; i < _systems.Count; i++)
             {
-                try { _systems[i].FrameStart(); }
+                var s = _systems[i];
+                try { s.FrameStart(); }
                 catch (Exception e) { Log.Exception(e); }
             }
             FlushStarts();
@@ -96,7 +96,8 @@ public sealed class Runtime : IDisposable
             TweenRunner.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
             for (var i = 0; i < _systems.Count; i++)
             {
-                try { _systems[i].LateFrame(); }
+                var s = _systems[i];
+                try { s.LateFrame(); }
                 catch (Exception e) { Log.Exception(e); }
             }
             Routines.ResumeEndOfFrameWaits();
@@ -128,7 +129,8 @@ public sealed class Runtime : IDisposable
                 var dt = Time.FixedDeltaTime;
                 for (var i = 0; i < _systems.Count; i++)
                 {
-                    try { _systems[i].FixedStep(dt); }
+                    var s = _systems[i];
+                    try { s.FixedStep(dt); }
                     catch (Exception e) { Log.Exception(e); }
                 }
                 Routines.ResumeFixedWaits();

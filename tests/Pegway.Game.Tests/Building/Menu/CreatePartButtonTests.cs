@@ -89,7 +89,7 @@ public class CreatePartButtonTests
         Assert.Equal("1", button.itemCounter.counter!.Content);
         Assert.Equal(Color.White, button.iconImage!.Color);
 
-        world.Drag(MenuWorld.CentreOf(button.tileImage!), new Vector2(-60, 0));
+        world.Drag(MenuWorld.CentreOf(button.tileImage!), new Vector2(-400, 0));
         Assert.Single(world.Parts());
         Assert.Equal(0, button.currentItemAmount);
         Assert.False(button.itemCounter.IsShown);
@@ -131,7 +131,7 @@ public class CreatePartButtonTests
         var button = world.Button("Straight4");
         Assert.Equal((-1, -1), (button.totalItemAmount, button.currentItemAmount));
         Assert.False(button.itemCounter!.IsShown);
-        world.Drag(MenuWorld.CentreOf(button.tileImage!), new Vector2(-60, 0));
+        world.Drag(MenuWorld.CentreOf(button.tileImage!), new Vector2(-400, 0));
         GameEventManager.ThrowDestroyedPartEvent("Straight4");
         button.AdjustTotalItemAmount(0);
         Assert.Equal((-1, -1), (button.totalItemAmount, button.currentItemAmount));
@@ -163,7 +163,7 @@ public class CreatePartButtonTests
             Assert.False(button.itemCounter!.IsShown);
             Assert.Equal(Color.White, button.iconImage!.Color);
         }
-        world.Drag(MenuWorld.CentreOf(world.Button("CurveLarge").tileImage!), new Vector2(-60, 0));
+        world.Drag(MenuWorld.CentreOf(world.Button("CurveLarge").tileImage!), new Vector2(-400, 0));
         Assert.Single(world.Parts());
     }
 
@@ -177,7 +177,7 @@ public class CreatePartButtonTests
         world.Host.Run(1);
         Assert.True(button.glitter!.IsPlaying);
 
-        world.Drag(MenuWorld.CentreOf(button.tileImage!), new Vector2(-60, 0));
+        world.Drag(MenuWorld.CentreOf(button.tileImage!), new Vector2(-400, 0));
 
         Assert.Empty(world.Parts());
         Assert.Equal(2, button.currentItemAmount);
@@ -193,7 +193,7 @@ public class CreatePartButtonTests
         var button = world.Button("CurveLarge");
         var glitter = button.glitter!;
         Assert.True(button.isNew);
-        world.Drag(MenuWorld.CentreOf(button.tileImage!), new Vector2(-60, 0));
+        world.Drag(MenuWorld.CentreOf(button.tileImage!), new Vector2(-400, 0));
         Assert.False(button.isNew);
         Assert.Null(button.glitter);
         Assert.False(glitter.IsEmitting);
