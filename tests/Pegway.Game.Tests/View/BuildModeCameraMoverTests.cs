@@ -237,6 +237,27 @@ public class BuildModeCameraMoverTests
     }
 
     [Fact]
+    public void TheBuildMenuTakesItsWidthFromTheStripsAndGivesTheViewRoomToLookPastIt()
+    {
+        using var world = new Pegway.Game.Tests.Building.Menu.MenuWorld(Pegway.Game.Tests.Building.Menu.MenuWorld.Catalogue());
+        var mover = world.BuildCamera.SceneObject.AddBehaviour<BuildModeCameraMover>();
+        mover.Init();
+        var m = BuildGUI.GetMenuPixelWidth();
+        var mWorld = BuildGUI.GetMenuWidthInWorldSpace();
+        Assert.True(m > 100f);
+        var a = 1280f - m;
+        // the right strip and the middle end where the tray begins
+        Assert.Equal(a - 36f, mover.screenEdgeRight.Center.X, 3);
+        Assert.Equal(a - 72f, mover.screenMiddle.Max.X, 3);
+        Assert.Equal(m * 2f * 10f / 720f, mWorld, 3);
+        // the room: the world with a tenth to spare, the menu's width added, less the view
+        var bounds = mover.cameraMovementBounds;
+        Assert.Equal(mWorld / 2f, bounds.Center.X, 3);
+        Assert.Equal(mWorld + 44f - 2f * 10f * 1280f / 720f, bounds.Size.X, 3);
+        Assert.Equal(44f - 20f, bounds.Size.Z, 3);
+    }
+
+    [Fact]
     public void PointingTheCameraAtAPlaceKeepsItInsideItsRoomAtHeight100()
     {
         using var world = new WorldCamerasFixture();
