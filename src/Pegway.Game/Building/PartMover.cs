@@ -1,3 +1,5 @@
+using Pegway.Engine.UI;
+
 namespace Pegway.Game;
 
 /// <summary>
@@ -24,6 +26,27 @@ public class PartMover : PartComponent
         set => isPickedUp = value;
     }
 
+    /// <summary>The part that receives this part's touches: the part itself unless a specialised mover chooses another.</summary>
+    [NonSerialized] public Part? eventTarget;
+
+    /// <summary>Called when the part is picked up.</summary>
+    public virtual void OnPickUp(PointerEventData pointer) { }
+
+    /// <summary>Called on every move of a held part.</summary>
+    public virtual void OnMove(PointerEventData pointer) { }
+
+    /// <summary>Called when the part is put down; the pointer may be missing.</summary>
+    public virtual void OnDrop(PointerEventData? pointer) { }
+
+    public virtual bool TryRotate() => false;
+
+    public virtual bool TryFlip() => false;
+
+    public virtual void SetEventTarget() => eventTarget = part;
+
+    /// <summary>Puts the part back where it was picked up.</summary>
+    public void TryReturnToPickupState() { }
+
     public override void Init(Part initializer)
     {
         base.Init(initializer);
@@ -31,6 +54,7 @@ public class PartMover : PartComponent
         movableInPlayMode = false;
         movableInBuildMode = true;
         movableInTrainGarageMode = false;
+        eventTarget = initializer;
     }
 
     /// <summary>The flag of the current mode; false without a mode.</summary>

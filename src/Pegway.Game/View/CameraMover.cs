@@ -23,6 +23,12 @@ public class CameraMover : Behaviour, IPointerClickHandler
     public CameraView? CurrentView => _currentView.IsAlive() ? _currentView : null;
     public CameraState CurrentCameraState => _currentCameraState;
 
+    /// <summary>Tapped in closer, or riding a part in third person.</summary>
+    public bool IsZoomedIn => isZoomedIn || _currentCameraState == CameraState.Third;
+
+    /// <summary>Whether the camera was tapped in closer.</summary>
+    [NonSerialized] public bool isZoomedIn;
+
     /// <summary>Rides the view (third person), or returns to the overview for none; ignored in first person and for the current view.</summary>
     public void SetCameraView(CameraView? view, bool activateHUD)
     {

@@ -88,6 +88,21 @@ internal static partial class PackagedWorldTexts
       <partCategoryName>Locomotives</partCategoryName>
       <amountAdjustment>-1</amountAdjustment>
     </PartAmountLevelMod>
+    <PartAmountLevelMod>
+      <partPrefabName>WagonPassenger</partPrefabName>
+      <partCategoryName>Wagons</partCategoryName>
+      <amountAdjustment>-2</amountAdjustment>
+    </PartAmountLevelMod>
+    <PartAmountLevelMod>
+      <partPrefabName>WagonCargo</partPrefabName>
+      <partCategoryName>Wagons</partCategoryName>
+      <amountAdjustment>-1</amountAdjustment>
+    </PartAmountLevelMod>
+    <PartAmountLevelMod>
+      <partPrefabName>WagonCattle</partPrefabName>
+      <partCategoryName>Wagons</partCategoryName>
+      <amountAdjustment>-1</amountAdjustment>
+    </PartAmountLevelMod>
   </partAmountAdjustments>
   <partsGroupObjects>
     <PartStateData>
@@ -731,12 +746,53 @@ internal static partial class PackagedWorldTexts
         <w>1</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
-      <elapsedTime>0</elapsedTime>
-      <currentFlip>0</currentFlip>
-      <currentHeading>0</currentHeading>
-      <currentDir>0</currentDir>
+      <pickupPositions>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+        </SerializableVector3>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>-1.6</z>
+        </SerializableVector3>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>-3.1</z>
+        </SerializableVector3>
+      </pickupPositions>
+      <pickupRotations>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+      </pickupRotations>
+      <indexesOfFollowers>
+        <int>0</int>
+        <int>1</int>
+      </indexesOfFollowers>
+      <elapsedTime>0.5</elapsedTime>
+      <currentFlip>1</currentFlip>
+      <currentHeading>1</currentHeading>
+      <currentDir>1</currentDir>
       <currentSpeed>0</currentSpeed>
-      <requestedSpeed>0</requestedSpeed>
+      <requestedSpeed>0.4</requestedSpeed>
       <isForcedStop>false</isForcedStop>
       <currentPathIsReversed>false</currentPathIsReversed>
       <isSwitched>false</isSwitched>
@@ -746,30 +802,188 @@ internal static partial class PackagedWorldTexts
       <partPrefabName>LocomotiveIndustrialBlue</partPrefabName>
       <partPrefabFolder>Locomotives</partPrefabFolder>
       <position>
-        <x>4</x>
+        <x>3.99999976</x>
         <y>0</y>
         <z>-6</z>
       </position>
       <rotation>
         <x>0</x>
-        <y>0.7071068</y>
+        <y>-0.7071068</y>
         <z>0</z>
-        <w>-0.7071068</w>
+        <w>0.7071067</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
-      <elapsedTime>0</elapsedTime>
-      <currentFlip>0</currentFlip>
-      <currentHeading>0</currentHeading>
-      <currentDir>0</currentDir>
+      <pickupPositions>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+        </SerializableVector3>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>-1.6</z>
+        </SerializableVector3>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>-3.1</z>
+        </SerializableVector3>
+      </pickupPositions>
+      <pickupRotations>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+      </pickupRotations>
+      <indexesOfFollowers>
+        <int>2</int>
+        <int>3</int>
+      </indexesOfFollowers>
+      <elapsedTime>0.5</elapsedTime>
+      <currentFlip>1</currentFlip>
+      <currentHeading>1</currentHeading>
+      <currentDir>1</currentDir>
       <currentSpeed>0</currentSpeed>
-      <requestedSpeed>0</requestedSpeed>
+      <requestedSpeed>0.4</requestedSpeed>
       <isForcedStop>false</isForcedStop>
       <currentPathIsReversed>false</currentPathIsReversed>
       <isSwitched>false</isSwitched>
       <requestedVelocity>0</requestedVelocity>
     </PartStateData>
   </vehiclesGroupObjects>
-  <containedObjects />
+  <containedObjects>
+    <ContainedPartStateData>
+      <containedInSlot>0</containedInSlot>
+      <containedPart>
+        <partPrefabName>WagonPassenger</partPrefabName>
+        <partPrefabFolder>Wagons</partPrefabFolder>
+        <position>
+          <x>0</x>
+          <y>0</y>
+          <z>2.4</z>
+        </position>
+        <rotation>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </rotation>
+        <rotationStepIndex>0</rotationStepIndex>
+        <elapsedTime>0</elapsedTime>
+        <currentFlip>0</currentFlip>
+        <currentHeading>0</currentHeading>
+        <currentDir>0</currentDir>
+        <currentSpeed>0</currentSpeed>
+        <requestedSpeed>0</requestedSpeed>
+        <isForcedStop>false</isForcedStop>
+        <currentPathIsReversed>false</currentPathIsReversed>
+        <isSwitched>false</isSwitched>
+        <requestedVelocity>0</requestedVelocity>
+      </containedPart>
+    </ContainedPartStateData>
+    <ContainedPartStateData>
+      <containedInSlot>1</containedInSlot>
+      <containedPart>
+        <partPrefabName>WagonPassenger</partPrefabName>
+        <partPrefabFolder>Wagons</partPrefabFolder>
+        <position>
+          <x>0</x>
+          <y>0</y>
+          <z>0.9000001</z>
+        </position>
+        <rotation>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </rotation>
+        <rotationStepIndex>0</rotationStepIndex>
+        <elapsedTime>0</elapsedTime>
+        <currentFlip>0</currentFlip>
+        <currentHeading>0</currentHeading>
+        <currentDir>0</currentDir>
+        <currentSpeed>0</currentSpeed>
+        <requestedSpeed>0</requestedSpeed>
+        <isForcedStop>false</isForcedStop>
+        <currentPathIsReversed>false</currentPathIsReversed>
+        <isSwitched>false</isSwitched>
+        <requestedVelocity>0</requestedVelocity>
+      </containedPart>
+    </ContainedPartStateData>
+    <ContainedPartStateData>
+      <containedInSlot>0</containedInSlot>
+      <containedPart>
+        <partPrefabName>WagonCargo</partPrefabName>
+        <partPrefabFolder>Wagons</partPrefabFolder>
+        <position>
+          <x>5.59999943</x>
+          <y>0</y>
+          <z>-5.99999952</z>
+        </position>
+        <rotation>
+          <x>0</x>
+          <y>-0.7071068</y>
+          <z>0</z>
+          <w>0.7071067</w>
+        </rotation>
+        <rotationStepIndex>0</rotationStepIndex>
+        <elapsedTime>0</elapsedTime>
+        <currentFlip>0</currentFlip>
+        <currentHeading>0</currentHeading>
+        <currentDir>0</currentDir>
+        <currentSpeed>0</currentSpeed>
+        <requestedSpeed>0</requestedSpeed>
+        <isForcedStop>false</isForcedStop>
+        <currentPathIsReversed>false</currentPathIsReversed>
+        <isSwitched>false</isSwitched>
+        <requestedVelocity>0</requestedVelocity>
+      </containedPart>
+    </ContainedPartStateData>
+    <ContainedPartStateData>
+      <containedInSlot>1</containedInSlot>
+      <containedPart>
+        <partPrefabName>WagonCattle</partPrefabName>
+        <partPrefabFolder>Wagons</partPrefabFolder>
+        <position>
+          <x>7.04542732</x>
+          <y>0</y>
+          <z>-5.70474</z>
+        </position>
+        <rotation>
+          <x>0</x>
+          <y>0.8723671</y>
+          <z>0</z>
+          <w>-0.488851368</w>
+        </rotation>
+        <rotationStepIndex>0</rotationStepIndex>
+        <elapsedTime>0</elapsedTime>
+        <currentFlip>0</currentFlip>
+        <currentHeading>0</currentHeading>
+        <currentDir>0</currentDir>
+        <currentSpeed>0</currentSpeed>
+        <requestedSpeed>0</requestedSpeed>
+        <isForcedStop>false</isForcedStop>
+        <currentPathIsReversed>false</currentPathIsReversed>
+        <isSwitched>false</isSwitched>
+        <requestedVelocity>0</requestedVelocity>
+      </containedPart>
+    </ContainedPartStateData>
+  </containedObjects>
 </LevelData>
 """;
 }

@@ -113,6 +113,16 @@ internal static partial class PackagedWorldTexts
       <partCategoryName>Locomotives</partCategoryName>
       <amountAdjustment>-1</amountAdjustment>
     </PartAmountLevelMod>
+    <PartAmountLevelMod>
+      <partPrefabName>WagonPassenger</partPrefabName>
+      <partCategoryName>Wagons</partCategoryName>
+      <amountAdjustment>-2</amountAdjustment>
+    </PartAmountLevelMod>
+    <PartAmountLevelMod>
+      <partPrefabName>WagonHorse</partPrefabName>
+      <partCategoryName>Wagons</partCategoryName>
+      <amountAdjustment>-1</amountAdjustment>
+    </PartAmountLevelMod>
   </partAmountAdjustments>
   <partsGroupObjects>
     <PartStateData>
@@ -808,12 +818,53 @@ internal static partial class PackagedWorldTexts
         <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
-      <elapsedTime>0</elapsedTime>
-      <currentFlip>0</currentFlip>
-      <currentHeading>0</currentHeading>
-      <currentDir>0</currentDir>
+      <pickupPositions>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+        </SerializableVector3>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>-1.6</z>
+        </SerializableVector3>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>-3.1</z>
+        </SerializableVector3>
+      </pickupPositions>
+      <pickupRotations>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+      </pickupRotations>
+      <indexesOfFollowers>
+        <int>0</int>
+        <int>1</int>
+      </indexesOfFollowers>
+      <elapsedTime>0.5</elapsedTime>
+      <currentFlip>1</currentFlip>
+      <currentHeading>1</currentHeading>
+      <currentDir>1</currentDir>
       <currentSpeed>0</currentSpeed>
-      <requestedSpeed>0</requestedSpeed>
+      <requestedSpeed>0.4</requestedSpeed>
       <isForcedStop>false</isForcedStop>
       <currentPathIsReversed>false</currentPathIsReversed>
       <isSwitched>false</isSwitched>
@@ -823,7 +874,7 @@ internal static partial class PackagedWorldTexts
       <partPrefabName>LocomotiveRezevurYellow</partPrefabName>
       <partPrefabFolder>Locomotives</partPrefabFolder>
       <position>
-        <x>-1</x>
+        <x>-0.9999995</x>
         <y>0</y>
         <z>12</z>
       </position>
@@ -831,15 +882,44 @@ internal static partial class PackagedWorldTexts
         <x>0</x>
         <y>0.7071068</y>
         <z>0</z>
-        <w>0.7071068</w>
+        <w>0.7071067</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
-      <elapsedTime>0</elapsedTime>
-      <currentFlip>0</currentFlip>
-      <currentHeading>0</currentHeading>
-      <currentDir>0</currentDir>
+      <pickupPositions>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+        </SerializableVector3>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>-1.6</z>
+        </SerializableVector3>
+      </pickupPositions>
+      <pickupRotations>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+      </pickupRotations>
+      <indexesOfFollowers>
+        <int>2</int>
+      </indexesOfFollowers>
+      <elapsedTime>0.5</elapsedTime>
+      <currentFlip>1</currentFlip>
+      <currentHeading>1</currentHeading>
+      <currentDir>1</currentDir>
       <currentSpeed>0</currentSpeed>
-      <requestedSpeed>0</requestedSpeed>
+      <requestedSpeed>0.4</requestedSpeed>
       <isForcedStop>false</isForcedStop>
       <currentPathIsReversed>false</currentPathIsReversed>
       <isSwitched>false</isSwitched>
@@ -860,19 +940,123 @@ internal static partial class PackagedWorldTexts
         <w>0</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
-      <elapsedTime>0</elapsedTime>
-      <currentFlip>0</currentFlip>
-      <currentHeading>0</currentHeading>
-      <currentDir>0</currentDir>
+      <pickupPositions>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+        </SerializableVector3>
+      </pickupPositions>
+      <pickupRotations>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+      </pickupRotations>
+      <indexesOfFollowers />
+      <elapsedTime>0.5</elapsedTime>
+      <currentFlip>-1</currentFlip>
+      <currentHeading>1</currentHeading>
+      <currentDir>1</currentDir>
       <currentSpeed>0</currentSpeed>
-      <requestedSpeed>0</requestedSpeed>
+      <requestedSpeed>0.4</requestedSpeed>
       <isForcedStop>false</isForcedStop>
       <currentPathIsReversed>false</currentPathIsReversed>
       <isSwitched>false</isSwitched>
       <requestedVelocity>0</requestedVelocity>
     </PartStateData>
   </vehiclesGroupObjects>
-  <containedObjects />
+  <containedObjects>
+    <ContainedPartStateData>
+      <containedInSlot>0</containedInSlot>
+      <containedPart>
+        <partPrefabName>WagonPassenger</partPrefabName>
+        <partPrefabFolder>Wagons</partPrefabFolder>
+        <position>
+          <x>6</x>
+          <y>0</y>
+          <z>1.6</z>
+        </position>
+        <rotation>
+          <x>0</x>
+          <y>1</y>
+          <z>0</z>
+          <w>0</w>
+        </rotation>
+        <rotationStepIndex>0</rotationStepIndex>
+        <elapsedTime>0</elapsedTime>
+        <currentFlip>0</currentFlip>
+        <currentHeading>0</currentHeading>
+        <currentDir>0</currentDir>
+        <currentSpeed>0</currentSpeed>
+        <requestedSpeed>0</requestedSpeed>
+        <isForcedStop>false</isForcedStop>
+        <currentPathIsReversed>false</currentPathIsReversed>
+        <isSwitched>false</isSwitched>
+        <requestedVelocity>0</requestedVelocity>
+      </containedPart>
+    </ContainedPartStateData>
+    <ContainedPartStateData>
+      <containedInSlot>1</containedInSlot>
+      <containedPart>
+        <partPrefabName>WagonHorse</partPrefabName>
+        <partPrefabFolder>Wagons</partPrefabFolder>
+        <position>
+          <x>6</x>
+          <y>0</y>
+          <z>3.1</z>
+        </position>
+        <rotation>
+          <x>0</x>
+          <y>1</y>
+          <z>0</z>
+          <w>0</w>
+        </rotation>
+        <rotationStepIndex>0</rotationStepIndex>
+        <elapsedTime>0</elapsedTime>
+        <currentFlip>0</currentFlip>
+        <currentHeading>0</currentHeading>
+        <currentDir>0</currentDir>
+        <currentSpeed>0</currentSpeed>
+        <requestedSpeed>0</requestedSpeed>
+        <isForcedStop>false</isForcedStop>
+        <currentPathIsReversed>false</currentPathIsReversed>
+        <isSwitched>false</isSwitched>
+        <requestedVelocity>0</requestedVelocity>
+      </containedPart>
+    </ContainedPartStateData>
+    <ContainedPartStateData>
+      <containedInSlot>0</containedInSlot>
+      <containedPart>
+        <partPrefabName>WagonPassenger</partPrefabName>
+        <partPrefabFolder>Wagons</partPrefabFolder>
+        <position>
+          <x>-2.59999967</x>
+          <y>0</y>
+          <z>12</z>
+        </position>
+        <rotation>
+          <x>0</x>
+          <y>0.7071068</y>
+          <z>0</z>
+          <w>0.7071067</w>
+        </rotation>
+        <rotationStepIndex>0</rotationStepIndex>
+        <elapsedTime>0</elapsedTime>
+        <currentFlip>0</currentFlip>
+        <currentHeading>0</currentHeading>
+        <currentDir>0</currentDir>
+        <currentSpeed>0</currentSpeed>
+        <requestedSpeed>0</requestedSpeed>
+        <isForcedStop>false</isForcedStop>
+        <currentPathIsReversed>false</currentPathIsReversed>
+        <isSwitched>false</isSwitched>
+        <requestedVelocity>0</requestedVelocity>
+      </containedPart>
+    </ContainedPartStateData>
+  </containedObjects>
 </LevelData>
 """;
 }

@@ -627,10 +627,26 @@ internal static partial class PackagedWorldTexts
         <w>1</w>
       </rotation>
       <rotationStepIndex>0</rotationStepIndex>
-      <elapsedTime>0</elapsedTime>
-      <currentFlip>0</currentFlip>
-      <currentHeading>0</currentHeading>
-      <currentDir>0</currentDir>
+      <pickupPositions>
+        <SerializableVector3>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+        </SerializableVector3>
+      </pickupPositions>
+      <pickupRotations>
+        <SerializableQuaternion>
+          <x>0</x>
+          <y>0</y>
+          <z>0</z>
+          <w>1</w>
+        </SerializableQuaternion>
+      </pickupRotations>
+      <indexesOfFollowers />
+      <elapsedTime>0.5</elapsedTime>
+      <currentFlip>1</currentFlip>
+      <currentHeading>1</currentHeading>
+      <currentDir>1</currentDir>
       <currentSpeed>0</currentSpeed>
       <requestedSpeed>0</requestedSpeed>
       <isForcedStop>false</isForcedStop>
