@@ -197,6 +197,9 @@ public class LandVehicle : Vehicle
     {
         base.Update();
         _currentSquaredSpeed = SquaredBodySpeed();
+        // a car that stood still in the water splashes again once it drives on
+        if (splashRoutine == null && GameController.InPlayMode && InWater && _currentSquaredSpeed > SplashSquaredSpeed)
+            splashRoutine = StartRoutine(Splash());
         var n = Math.Min(wheelColliders.Length, tiresGraphics.Length);
         for (var i = 0; i < n; i++)
         {
@@ -210,7 +213,9 @@ public class LandVehicle : Vehicle
         }
     }
 
-    public override float AnimationSpeed() => MathF.Sqrt(_currentSquaredSpeed) * 0.4f;
+    /// <summary>The tyres turn with the speed along the car, backwards when it reverses.</summary>
+    public override float AnimationSpeed() =>
+        _rigidbody == null ? 0f : System.Numerics.Vector3.Dot(_rigidbody.Velocity, VehicleTransform.Forward) * 0.4f;
 
     // ---- engine sound ----
 
