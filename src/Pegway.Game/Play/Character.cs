@@ -14,6 +14,9 @@ public class Character : PartComponent
         set => currentSlot = value;
     }
 
+    /// <summary>A car ran into the character.</summary>
+    public virtual void HitByCar(Pegway.Engine.Scene.Transform car) { }
+
     public override void Init(Part initializer)
     {
         base.Init(initializer);

@@ -32,6 +32,13 @@ public class CharacterContainer : PartComponent
         return HasEmptySlot();
     }
 
+    private bool characterPickupEnabled = true;
+
+    /// <summary>Whether the characters in the slots may be picked up (a train docked at a station lets them).</summary>
+    public bool CharacterPickupEnabled => characterPickupEnabled;
+
+    public void EnableCharacterPickup(bool enable) => characterPickupEnabled = enable;
+
     public bool HasEmptySlot()
     {
         foreach (var slot in characterSlots)

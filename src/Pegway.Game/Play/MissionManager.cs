@@ -23,6 +23,18 @@ public class MissionManager : Behaviour
         if (instance == this) instance = null;
     }
 
+    private readonly List<Vehicle> vehicles = [];
+
+    /// <summary>The vehicles of the world, which wishes for a ride can name.</summary>
+    public IReadOnlyList<Vehicle> Vehicles => vehicles;
+
+    public static void RegisterVehicle(Vehicle vehicle)
+    {
+        if (Instance is { } manager && !manager.vehicles.Contains(vehicle)) manager.vehicles.Add(vehicle);
+    }
+
+    public static void UnregisterVehicle(Vehicle vehicle) => Instance?.vehicles.Remove(vehicle);
+
     /// <summary>Queues the part for a wish, unless it has one or is queued already.</summary>
     public static void AddPartToMissionTargetQueue(Part part)
     {

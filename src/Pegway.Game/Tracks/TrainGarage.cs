@@ -29,6 +29,9 @@ public class TrainGarage : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>A part dropped in the garage joins the train being assembled.</summary>
+    public static void AddPartToSet(Part part) { }
+
     /// <summary>The track rotation every part in the garage takes; none without a garage.</summary>
     public static Quaternion GetPartRotation() => Instance is { } garage ? Quat.Euler(0f, 0f, garage.zTrackRotation) : Quaternion.Identity;
 }

@@ -2,10 +2,12 @@ using Pegway.Engine.Math;
 
 namespace Pegway.Game;
 
-/// <summary>An authored asset holding an animation curve.</summary>
-public class TweenCurve
+/// <summary>An authored animation curve, used as an ease (the joy stars' flight).</summary>
+public sealed class TweenCurve(Curve curve)
 {
-    public Curve? curve;
+    public Curve curve = curve;
 
-    public float Evaluate(float time) => curve?.Evaluate(time) ?? 0f;
+    public TweenCurve() : this(Curve.Linear()) { }
+
+    public float Evaluate(float time) => curve.Evaluate(time);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pegway.Engine.Math;
+using Pegway.Engine.Rendering;
 
 namespace Pegway.Game;
 
@@ -89,7 +90,17 @@ public static class VehicleKinds
             .Anchor("Chimney", new Vector3(0, 1.35f, 0.5f));
         kind.Model = () => VehicleModels.Locomotive(name, style, look);
         kind.SelectSound = PartSounds.Whistle;
-        kind.With<PartMover>().With<MotorizedVehicle>().With<PathingAI>().With<CameraView>().With<PartClicker>();
+        var steam = style is LocomotiveStyle.Steam or LocomotiveStyle.Rezevur;
+        var rods = VehicleModels.HasSideRods(style) ? Palette.Metal : (Color?)null;
+        kind.With<VehicleMover>()
+            .With<MotorizedVehicle>((v, tree) =>
+            {
+                VehicleRigs.RailVehicle(v, tree, VehicleModels.LocomotiveAxles(style, look), rods);
+                if (steam) v.steamParticleBurst = VehicleRigs.SteamBurst(tree);
+            })
+            .With<PathingAI>((ai, tree) => VehicleRigs.Engine(ai, tree, style))
+            .With<CameraView>().With<PartClicker>();
+        if (steam) kind.With<SteamRoofParticles>(VehicleRigs.Steam);
         return kind;
     }
 
@@ -97,7 +108,9 @@ public static class VehicleKinds
     {
         var kind = RailVehicle(Wagons, name, WagonLength);
         kind.Model = () => VehicleModels.Wagon(name, wagonKind, look);
-        kind.With<PartMover>().With<Vehicle>().With<FollowerAI>().With<PartClicker>();
+        kind.With<VehicleMover>()
+            .With<Vehicle>((v, tree) => VehicleRigs.RailVehicle(v, tree, VehicleModels.WagonAxles(look), null))
+            .With<FollowerAI>().With<PartClicker>();
         switch (wagonKind)
         {
             case WagonKind.Passenger:
@@ -125,7 +138,9 @@ public static class VehicleKinds
         kind.Model = () => VehicleModels.Car(name, look, offRoad);
         foreach (var (x, z) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
             kind.Anchor(z > 0 ? (x < 0 ? "WheelFrontLeft" : "WheelFrontRight") : (x < 0 ? "WheelRearLeft" : "WheelRearRight"), new Vector3(x * 0.42f, 0.18f, z * 0.45f));
-        kind.With<PartMover>().With<LandVehicle>().With<CharacterContainer>().With<CameraView>().With<PartClicker>();
+        kind.With<PartMover>()
+            .With<LandVehicle>((car, tree) => VehicleRigs.Car(car, tree, look, offRoad))
+            .With<CharacterContainer>().With<CameraView>().With<PartClicker>();
         return kind;
     }
 }
