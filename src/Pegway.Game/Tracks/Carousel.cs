@@ -144,7 +144,12 @@ public class Carousel : PartComponent, IHUDComponent
     {
         _rotationLocked = false;
         foreach (var body in movingRigidbodies)
-            if (body.IsAlive()) body.IsKinematic = false;
+        {
+            if (!body.IsAlive()) continue;
+            body.IsKinematic = false;
+            // a hinge is fixed where its body stands now, wherever the wheel was carried while building
+            if (body.GetBehaviour<HingeJoint>() is { } hinge) hinge.Anchor = hinge.Anchor;
+        }
     }
 
     private void Lock()

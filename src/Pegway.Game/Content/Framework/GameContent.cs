@@ -23,6 +23,7 @@ public static partial class GameContent
         VehicleSounds.Register();
         RegisterDrawnAssets();
         InterfaceContent.Register();
+        ControlsContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();

@@ -99,7 +99,7 @@ public static class VehicleKinds
                 if (steam) v.steamParticleBurst = VehicleRigs.SteamBurst(tree);
             })
             .With<PathingAI>((ai, tree) => VehicleRigs.Engine(ai, tree, style))
-            .With<CameraView>().With<PartClicker>();
+            .With<CameraView>((view, tree) => ControlsRigs.Vehicle(view, tree, 1.05f, 0.25f)).With<PartClicker>();
         if (steam) kind.With<SteamRoofParticles>(VehicleRigs.Steam);
         return kind;
     }
@@ -140,7 +140,7 @@ public static class VehicleKinds
             kind.Anchor(z > 0 ? (x < 0 ? "WheelFrontLeft" : "WheelFrontRight") : (x < 0 ? "WheelRearLeft" : "WheelRearRight"), new Vector3(x * 0.42f, 0.18f, z * 0.45f));
         kind.With<PartMover>()
             .With<LandVehicle>((car, tree) => VehicleRigs.Car(car, tree, look, offRoad))
-            .With<CharacterContainer>().With<CameraView>().With<PartClicker>();
+            .With<CharacterContainer>().With<CameraView>((view, tree) => ControlsRigs.Vehicle(view, tree, 0.75f, 0f)).With<PartClicker>();
         return kind;
     }
 }
