@@ -163,10 +163,12 @@ public static class ControlsRigs
         TemplateAssembler.AddMesh(wheel, PlayModels.FerrisWheelRim(radius, tree.Kind), GameContent.ToyMaterialPath);
         var wheelHinge = SwingingBody(wheel, new Vector3(radius * 2f, radius * 2f, 0.6f), Vector3.Zero, 2f);
         wheelHinge.Axis = Vector3.UnitZ;
-        wheelHinge.Motor = new JointMotor(0f, 60f);
+        wheelHinge.Motor = new JointMotor(0f, 400f);
         wheelHinge.UseMotor = true;
         carousel.baseToWheelJoint = wheelHinge;
         var wheelBody = wheel.GetBehaviour<Rigidbody>()!;
+        // the motor alone sets the wheel's pace; only the cabins are damped as they swing
+        wheelBody.AngularDrag = 0f;
 
         var bodies = new List<Rigidbody> { wheelBody };
         var i = 0;
