@@ -11,7 +11,7 @@ namespace Pegway.Game.Tests.View;
 /// <summary>
 /// A world scene for riding and picking: the real part templates, layers, grid, joint registry and
 /// controller; an event system; the play camera (with its hit finder) high over the origin
-/// looking down at an angle, and the build camera, both run by the camera manager; the fog. Track
+/// looking down at an angle, and the build camera, both run by the camera manager; the fog and the in-focus check. Track
 /// and vehicles are laid with the world builder; <see cref="Play"/> switches to play mode as the
 /// mode toggle does. One frame is one physics step of 0.02 s.
 /// </summary>
@@ -55,6 +55,7 @@ internal sealed class RideWorld : IDisposable
         Manager.buildCamera = BuildCamera;
         managerObject.SetActive(true);
         Fog = new SceneObject("Fog").AddBehaviour<FogHandler>();
+        Visibility = new SceneObject("VisibilityManager").AddBehaviour<VisibilityManager>();
         Manager.Init();
     }
 
@@ -69,6 +70,7 @@ internal sealed class RideWorld : IDisposable
     public PlayModeRaycaster Raycaster { get; }
     public CameraManager Manager { get; }
     public FogHandler Fog { get; }
+    public VisibilityManager Visibility { get; }
     public CameraMover Mover => CameraManager.PlayCameraMover!;
 
     public void Dispose()

@@ -103,17 +103,28 @@ public static class ControlsArt
         return s.ToSprite("SpeedDial");
     }
 
-    /// <summary>A ring segment from angle <paramref name="from"/> to <paramref name="to"/> (degrees clockwise from the top).</summary>
+    /// <summary>A ring segment from angle <paramref name="from"/> to <paramref name="to"/> (degrees clockwise from the top, at most half a turn).</summary>
     private static SdfShape Arc(Vector2 c, float radius, float width, float from, float to)
     {
         var ring = Subtract(Circle(c, radius + width / 2f), Circle(c, radius - width / 2f));
+        var start = Direction(from);
+        var end = Direction(to);
+        // the wedge between the two rays: clockwise of the first, anticlockwise of the second
         return p =>
         {
             var d = p - c;
-            var angle = MathF.Atan2(d.X, d.Y) * Mathf.Rad2Deg;
-            return angle >= from && angle <= to ? ring(p) : MathF.Max(ring(p), 1f);
+            var wedge = MathF.Max(Cross(start, d), -Cross(end, d));
+            return MathF.Max(ring(p), wedge);
         };
     }
+
+    private static Vector2 Direction(float degreesFromTop)
+    {
+        var a = degreesFromTop * Mathf.Deg2Rad;
+        return new Vector2(MathF.Sin(a), MathF.Cos(a));
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     /// <summary>The needle, pointing up from its hub at the bottom middle of the picture.</summary>
     public static Sprite Needle()

@@ -86,10 +86,15 @@ public static class ControlsPanels
     private static RectTransform At(string name, RectTransform parent, Vector2 position, Vector2 size) =>
         UiKit.Element(name, parent, Vector2.Zero, position, size, Centre);
 
-    /// <summary>A slider whose knob moves along a picture of its track, inset so the knob stays on it.</summary>
-    public static Slider KnobSlider(RectTransform rt, string track, string knob, float knobSize, SliderDirection direction, float inset)
+    /// <summary>
+    /// A slider whose knob moves along a picture of its track (of the given size, in the middle of
+    /// the slider's area, which takes the touches), inset so the knob stays on it.
+    /// </summary>
+    public static Slider KnobSlider(RectTransform rt, string track, Vector2 trackSize, string knob, float knobSize, SliderDirection direction, float inset)
     {
-        UiKit.Picture(rt, InterfaceContent.Sprite(track), Color.White);
+        UiKit.Picture(rt, null, Color.Clear);
+        var trackRect = UiKit.Element("Track", rt, Centre, Vector2.Zero, trackSize, Centre);
+        UiKit.Picture(trackRect, InterfaceContent.Sprite(track), Color.White, raycast: false);
         var vertical = direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
         var area = vertical ? Stretch("HandleArea", rt, 0, inset, 0, inset) : Stretch("HandleArea", rt, inset, 0, inset, 0);
         var handle = UiKit.Element("Knob", area, Centre, Vector2.Zero, new Vector2(knobSize, knobSize), Centre);
@@ -137,8 +142,8 @@ public static class ControlsPanels
         var stop = At("StopButton", board, new Vector2(445, 130), new Vector2(ButtonSize, ButtonSize));
         hud.stopButton = RoundButton(stop, ControlsContent.StopButtonSprite);
 
-        var lever = At("SpeedLever", board, new Vector2(570, 130), new Vector2(72, 232));
-        hud.targetSpeedLever = KnobSlider(lever, ControlsContent.LeverTrackSprite, ControlsContent.LeverKnobSprite, 104f, SliderDirection.BottomToTop, 40f);
+        var lever = At("SpeedLever", board, new Vector2(570, 130), new Vector2(112, 232));
+        hud.targetSpeedLever = KnobSlider(lever, ControlsContent.LeverTrackSprite, new Vector2(72, 232), ControlsContent.LeverKnobSprite, 104f, SliderDirection.BottomToTop, 40f);
     }
 
     // the steam engine's whistle: a cord hanging from the board's top, pulled down to whistle
@@ -214,7 +219,7 @@ public static class ControlsPanels
         hud.clip = ControlsSounds.Load(ControlsSounds.CarHorn);
 
         var stick = At("GearStick", board, new Vector2(262, 128), new Vector2(112, 232));
-        var slider = KnobSlider(stick, ControlsContent.GearTrackSprite, ControlsContent.GearKnobSprite, 96f, SliderDirection.BottomToTop, 48f);
+        var slider = KnobSlider(stick, ControlsContent.GearTrackSprite, new Vector2(112, 232), ControlsContent.GearKnobSprite, 96f, SliderDirection.BottomToTop, 48f);
         slider.WholeNumbers = true;
         hud.shiftStick = slider;
 
@@ -254,8 +259,8 @@ public static class ControlsPanels
     {
         var (bottom, _) = Frame<CarouselHUD>(root, out var hud);
         var board = Board(bottom, new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(640, 150), Palette.Pink);
-        var track = At("RotationSlider", board, new Vector2(320, 75), new Vector2(560, 84));
-        hud.rotationSlider = KnobSlider(track, ControlsContent.CarouselTrackSprite, ControlsContent.CarouselKnobSprite, 108f, SliderDirection.LeftToRight, 42f);
+        var track = At("RotationSlider", board, new Vector2(320, 75), new Vector2(560, 112));
+        hud.rotationSlider = KnobSlider(track, ControlsContent.CarouselTrackSprite, new Vector2(560, 84), ControlsContent.CarouselKnobSprite, 108f, SliderDirection.LeftToRight, 42f);
     }
 
     /// <summary>A crane's panel frame: its board and camera button (the crane's own controls come with the crane).</summary>
