@@ -11,7 +11,8 @@ internal static class Lifecycle
         {
             b.Awoken = true;
             b.InvokeAwake();
-            if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
+            // an Awake that destroyed (destruction waits for the frame's end) or deactivated its object ends here
+            if (b.IsDestroyed || b.SceneObject.DestroyQueued || !b.SceneObject.ActiveInHierarchy) return;
         }
         if (!b.Enabled || b.Live) return;
         b.Live = true;

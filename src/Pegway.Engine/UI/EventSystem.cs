@@ -31,6 +31,8 @@ public sealed class EventSystem : Behaviour
     private readonly List<RaycastResult> _hits = [];
     private readonly List<int> _released = [];
     private readonly List<Raycaster> _casters = [];
+    // each pointer's last press, kept past the end of its gesture so that a quick second tap counts
+    private readonly Dictionary<int, (SceneObject? Pressed, float Time, int Count)> _lastPress = [];
     private bool _selecting;
     private SceneObject? _selected;
 
@@ -230,9 +232,10 @@ public sealed class EventSystem : Behaviour
             var pressedObject = ExecuteEvents.ExecuteHierarchy(current, data, ExecuteEvents.PointerDownHandler)
                                 ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(current);
             var now = Time.UnscaledTime;
-            if (pressedObject != null && pressedObject == data.PointerPress && now - data.ClickTime < DoubleClickTime) data.ClickCount++;
-            else data.ClickCount = 1;
+            var last = _lastPress.GetValueOrDefault(data.PointerId);
+            data.ClickCount = pressedObject != null && pressedObject == last.Pressed && now - last.Time < DoubleClickTime ? last.Count + 1 : 1;
             data.ClickTime = now;
+            _lastPress[data.PointerId] = (pressedObject, now, data.ClickCount);
             data.PointerPress = pressedObject;
             data.RawPointerPress = current;
 
@@ -291,7 +294,8 @@ public sealed class EventSystem : Behaviour
         if (target == data.PointerEnter && target.IsAlive()) return;
         _chain.Clear();
         for (var t = target?.Transform; t != null; t = t.Parent) _chain.Add(t.SceneObject);
-        foreach (var old in data.Hovered.ToArray())
+        // the hovered objects are one chain from the root down: the innermost is left first
+        foreach (var old in data.Hovered.AsEnumerable().Reverse().ToArray())
         {
             if (_chain.Contains(old)) continue;
             ExecuteEvents.Execute(old, data, ExecuteEvents.PointerExitHandler);
@@ -309,7 +313,7 @@ public sealed class EventSystem : Behaviour
 
     private static void ProcessExitAll(PointerEventData data)
     {
-        foreach (var old in data.Hovered.ToArray()) ExecuteEvents.Execute(old, data, ExecuteEvents.PointerExitHandler);
+        foreach (var old in data.Hovered.AsEnumerable().Reverse().ToArray()) ExecuteEvents.Execute(old, data, ExecuteEvents.PointerExitHandler);
         data.Hovered.Clear();
         data.PointerEnter = null;
     }

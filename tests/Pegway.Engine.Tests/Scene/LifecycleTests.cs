@@ -7,11 +7,19 @@ namespace Pegway.Engine.Tests.Scene;
 public sealed class Recorder : Behaviour
 {
     public static readonly List<string> Journal = [];
+    /// <summary>Run inside the next Awake of any recorder (then cleared): lets a case act from within Awake.</summary>
+    public static Action<Recorder>? OnNextAwake;
     public string Label = "";
     public Action<Recorder>? OnUpdate;
 
     private void Note(string hook) => Journal.Add($"{(Label.Length > 0 ? Label : Name)}.{hook}");
-    protected override void Awake() => Note("Awake");
+    protected override void Awake()
+    {
+        Note("Awake");
+        var act = OnNextAwake;
+        OnNextAwake = null;
+        act?.Invoke(this);
+    }
     protected override void OnEnable() => Note("OnEnable");
     protected override void Start() => Note("Start");
     protected override void FixedUpdate() => Note("FixedUpdate");
@@ -29,7 +37,11 @@ public class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new(frameTime: 0.02f);
 
-    public LifecycleTests() => Recorder.Journal.Clear();
+    public LifecycleTests()
+    {
+        Recorder.Journal.Clear();
+        Recorder.OnNextAwake = null;
+    }
 
     public void Dispose() => _host.Dispose();
 
@@ -99,6 +111,27 @@ public class LifecycleTests : IDisposable
                 o.SetActive(true);
             },
             ["A.Awake"]
+        },
+        {
+            "an Awake that deactivates its own object leaves it unenabled until it is active again",
+            () =>
+            {
+                Recorder.OnNextAwake = r => r.SceneObject.SetActive(false);
+                var r = Make("A").AddBehaviour<Recorder>();
+                Recorder.Journal.Add("--");
+                r.SceneObject.SetActive(true);
+            },
+            ["A.Awake", "--", "A.OnEnable"]
+        },
+        {
+            "an Awake that destroys its own object gets no OnEnable, no Start and no OnDisable",
+            () =>
+            {
+                Recorder.OnNextAwake = r => SceneObject.Destroy(r.SceneObject);
+                Make("A").AddBehaviour<Recorder>();
+                Runtime.Current!.Step(0.02f);
+            },
+            ["A.Awake", "A.OnDestroy"]
         },
     };
 
@@ -258,6 +291,8 @@ public class LifecycleTests : IDisposable
         Assert.Same(first, o.GetBehaviour<Recorder>()); // removal is deferred to the end of the frame
         _host.Step();
         Assert.Contains("first.OnDestroy", Take());
+        Assert.False(first.IsAlive());
+        Assert.Equal([second], o.Behaviours);
         Assert.Same(second, o.GetBehaviour<Recorder>());
         Assert.False(o.IsDestroyed);
         _host.Step();

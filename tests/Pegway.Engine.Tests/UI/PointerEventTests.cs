@@ -15,10 +15,11 @@ public class PointerEventTests : IDisposable
     public void Dispose() => _ui.Dispose();
 
     // a button (no drag handler) inside a panel that takes drags, as a button in a scroll view
-    private (RectTransform Panel, RectTransform Button) ButtonInDragPanel()
+    private (RectTransform Panel, RectTransform Button) ButtonInDragPanel(bool panelTakesDrags = true)
     {
         var panel = _ui.Box("Panel", _canvas.Transform, new Vector2(0, 0), new Vector2(400, 400));
-        _ui.Record<DragRecorder>(panel);
+        if (panelTakesDrags) _ui.Record<DragRecorder>(panel);
+        else _ui.Record<Recorder>(panel);
         var button = _ui.Box("Button", panel, new Vector2(100, 100), new Vector2(100, 100));
         _ui.Record<Recorder>(button);
         return (panel, button);
@@ -27,10 +28,12 @@ public class PointerEventTests : IDisposable
     [Theory]
     [InlineData(10, 4, "Button:down Button:up Button:click")]
     [InlineData(10, 30, "Button:down Panel:begin Button:up Panel:drag Panel:end")]
+    [InlineData(10, 10, "Button:down Panel:begin Button:up Panel:drag Panel:end")] // exactly the threshold is a drag
     [InlineData(50, 30, "Button:down Button:up Button:click")] // the threshold is read when the pointer moves
-    public void ClickOrDragByTheThreshold(int threshold, float distance, string expected)
+    [InlineData(10, 30, "Button:down Button:up Button:click", false)] // nothing to drag: the move keeps the click
+    public void ClickOrDragByTheThreshold(int threshold, float distance, string expected, bool panelTakesDrags = true)
     {
-        ButtonInDragPanel();
+        ButtonInDragPanel(panelTakesDrags);
         _ui.Events.PixelDragThreshold = threshold;
         _ui.Gesture(0, new Vector2(150, 150), new Vector2(150 + distance / 2, 150), new Vector2(150 + distance, 150));
         Assert.Equal(expected, string.Join(" ", _ui.Log));
@@ -111,14 +114,144 @@ public class PointerEventTests : IDisposable
         Assert.Equal("Box:down Box:begin Box:drag Box:up Box:end", string.Join(" ", _ui.Log));
     }
 
-    [Fact]
-    public void ACancelledTouchGetsUpButNoClick()
+    [Theory]
+    [InlineData("the touch is cancelled")]
+    [InlineData("the event system is disabled")] // it lets go of every pointer it holds
+    public void ACancelledTouchGetsUpButNoClick(string how)
     {
         var box = _ui.Box("Box", _canvas.Transform, new Vector2(100, 100), new Vector2(100, 100));
         _ui.Record<Recorder>(box);
-        _ui.Input.Then(f => f.Touch(0, new Vector2(150, 150))).Then(f => f.Cancel(0)).Idle();
-        _ui.Host.Run(3);
+        _ui.Input.Then(f => f.Touch(0, new Vector2(150, 150)));
+        _ui.Host.Step();
+        if (how == "the event system is disabled")
+        {
+            _ui.Events.Enabled = false;
+            _ui.Input.Then(f => f.Lift(0));
+        }
+        else
+        {
+            _ui.Input.Then(f => f.Cancel(0));
+        }
+        _ui.Input.Idle();
+        _ui.Host.Run(2);
         Assert.Equal("Box:down Box:up", string.Join(" ", _ui.Log));
+    }
+
+    // A panel with a button in it, and another box beside it. The panel stands off the screen's
+    // corner, where the idle mouse rests.
+    private static readonly Dictionary<string, Vector2> HoverPoints = new()
+    {
+        ["outside"] = new(700, 550),
+        ["panel"] = new(70, 70),
+        ["button"] = new(200, 200),
+        ["other"] = new(550, 150),
+    };
+
+    public static TheoryData<string, string, string> HoverMoves => new()
+    {
+        // where the finger is, where it goes next ("lift": lifted there), what that step tells
+        { "outside", "button", "Panel:enter Button:enter" },
+        { "panel", "button", "Button:enter" },
+        { "button", "panel", "Button:exit" },
+        { "button", "lift", "Button:exit Panel:exit" },
+        { "button", "other", "Button:exit Panel:exit Other:enter" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HoverMoves))]
+    public void EnterAndExitFollowThePointerThroughNestedElements(string from, string to, string expected)
+    {
+        var panel = _ui.Box("Panel", _canvas.Transform, new Vector2(50, 50), new Vector2(400, 400));
+        var button = _ui.Box("Button", panel, new Vector2(100, 100), new Vector2(100, 100));
+        var other = _ui.Box("Other", _canvas.Transform, new Vector2(500, 100), new Vector2(100, 100));
+        foreach (var box in new[] { panel, button, other }) box.SceneObject.AddBehaviour<HoverRecorder>().Log = _ui.Log;
+        _ui.Input.Then(f => f.Touch(0, HoverPoints[from]));
+        _ui.Host.Step();
+        _ui.Log.Clear();
+        _ui.Input.Then(f => { if (to == "lift") f.Lift(0); else f.Touch(0, HoverPoints[to]); });
+        _ui.Host.Step();
+        Assert.Equal(expected, string.Join(" ", _ui.Log));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EachDragStepCarriesItsMovementForFingerAndMouse(bool mouse)
+    {
+        var box = _ui.Box("Box", _canvas.Transform, new Vector2(100, 100), new Vector2(200, 200));
+        var r = _ui.Record<DragRecorder>(box);
+        Vector2[] path = [new(150, 150), new(170, 150), new(200, 160), new(200, 160), new(190, 140)];
+        for (var i = 0; i < path.Length; i++)
+        {
+            var at = path[i];
+            if (mouse) _ui.Input.Then(f => f.Mouse(at, leftHeld: true));
+            else _ui.Input.Then(f => f.Touch(0, at));
+        }
+        if (mouse) _ui.Input.Then(f => f.Mouse(path[^1], leftHeld: false));
+        else _ui.Input.Then(f => f.Lift(0));
+        _ui.Input.Idle();
+        _ui.Host.Run(path.Length + 2);
+        Assert.Equal("Box:down Box:begin Box:drag Box:up Box:click(dragging) Box:end", string.Join(" ", _ui.Log));
+        // one drag per frame that moved, none for the frame that stood still
+        Assert.Equal([new(20, 0), new(30, 10), new(-10, -20)], r.DragDeltas);
+    }
+
+    [Fact]
+    public void TheWheelScrollsTheNearestScrollHandlerUnderTheMouseOnce()
+    {
+        var view = _ui.Box("View", _canvas.Transform, new Vector2(100, 100), new Vector2(300, 300));
+        view.SceneObject.AddBehaviour<KeyAndWheelRecorder>().Log = _ui.Log;
+        _ui.Box("Item", view, new Vector2(50, 50), new Vector2(100, 100));
+        _ui.Input.Then(f => f.Mouse(new Vector2(200, 200))).Then(f => f.ScrollDelta = new Vector2(0, 2)).Idle(2);
+        _ui.Host.Run(4);
+        Assert.Equal("View:scroll 0 2", string.Join(" ", _ui.Log));
+    }
+
+    public static TheoryData<string, int, int> SecondTaps => new()
+    {
+        // where the second tap lands, frames (of 1/60 s) after the first, its click count
+        { "Box", 6, 2 },
+        { "Box", 30, 1 },
+        { "Other", 6, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondTaps))]
+    public void AQuickSecondTapOnTheSameObjectCountsTwo(string second, int frames, int count)
+    {
+        var box = _ui.Record<Recorder>(_ui.Box("Box", _canvas.Transform, new Vector2(100, 100), new Vector2(100, 100)));
+        var other = _ui.Record<Recorder>(_ui.Box("Other", _canvas.Transform, new Vector2(300, 100), new Vector2(100, 100)));
+        _ui.Input.Tap(new Vector2(150, 150)).Idle(frames - 2).Tap(second == "Box" ? new Vector2(150, 150) : new Vector2(350, 150)).Idle();
+        _ui.Host.Run(frames + 3);
+        var secondClicks = second == "Box" ? box.ClickCounts.Skip(1) : other.ClickCounts;
+        Assert.Equal([count], secondClicks);
+        Assert.Equal(1, box.ClickCounts[0]);
+    }
+
+    [Fact]
+    public void AWidgetWithOnlyAClickHandlerGetsItsClick()
+    {
+        var box = _ui.Box("Box", _canvas.Transform, new Vector2(100, 100), new Vector2(100, 100));
+        box.SceneObject.AddBehaviour<ClickOnlyRecorder>().Log = _ui.Log;
+        _ui.Tap(new Vector2(150, 150));
+        Assert.Equal("Box:click", string.Join(" ", _ui.Log));
+    }
+
+    [Theory]
+    [InlineData(Key.LeftArrow, "Box:move Left -1 0")]
+    [InlineData(Key.RightArrow, "Box:move Right 1 0")]
+    [InlineData(Key.UpArrow, "Box:move Up 0 1")]
+    [InlineData(Key.DownArrow, "Box:move Down 0 -1")]
+    [InlineData(Key.Escape, "Box:cancel")]
+    public void ArrowKeysAndEscapeReachTheSelectedObject(Key key, string expected)
+    {
+        var box = _ui.Box("Box", _canvas.Transform, new Vector2(100, 100), new Vector2(100, 100));
+        box.SceneObject.AddBehaviour<KeyAndWheelRecorder>().Log = _ui.Log;
+        _ui.Host.Step();
+        _ui.Events.SetSelectedGameObject(box.SceneObject);
+        _ui.Input.Then(f => f.Tap(key)).Idle();
+        _ui.Host.Run(2);
+        Assert.Equal(expected, string.Join(" ", _ui.Log));
     }
 
     [Fact]

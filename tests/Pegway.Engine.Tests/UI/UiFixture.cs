@@ -82,6 +82,8 @@ public class Recorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoin
 {
     public List<string> Log = [];
     public PointerEventData? LastClick;
+    /// <summary>The click count of each click, as it was when the click arrived.</summary>
+    public List<int> ClickCounts = [];
 
     protected void Write(string kind) => Log.Add(Name + ":" + kind);
 
@@ -91,17 +93,52 @@ public class Recorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoin
     public void OnPointerClick(PointerEventData e)
     {
         LastClick = e;
+        ClickCounts.Add(e.ClickCount);
         Write(e.Dragging ? "click(dragging)" : "click");
     }
 }
 
-/// <summary>A recorder that also takes drags.</summary>
+/// <summary>
+/// A recorder that also takes drags. A run of drag events is one "drag" in the log, so that logs
+/// read as gestures; every single drag event is kept with its pointer and delta.
+/// </summary>
 public class DragRecorder : Recorder, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public List<int> DragPointers = [];
+    public List<Vector2> DragDeltas = [];
     public void OnBeginDrag(PointerEventData e) => Write("begin");
-    public void OnDrag(PointerEventData e) { DragPointers.Add(e.PointerId); if (Log.Count == 0 || Log[^1] != Name + ":drag") Write("drag"); }
+    public void OnDrag(PointerEventData e)
+    {
+        DragPointers.Add(e.PointerId);
+        DragDeltas.Add(e.Delta);
+        if (Log.Count == 0 || Log[^1] != Name + ":drag") Write("drag");
+    }
     public void OnEndDrag(PointerEventData e) => Write("end");
+}
+
+/// <summary>Writes only the pointer entering and leaving it, as "name:enter" and "name:exit".</summary>
+public sealed class HoverRecorder : Behaviour, IPointerEnterHandler, IPointerExitHandler
+{
+    public List<string> Log = [];
+    public void OnPointerEnter(PointerEventData e) => Log.Add(Name + ":enter");
+    public void OnPointerExit(PointerEventData e) => Log.Add(Name + ":exit");
+}
+
+/// <summary>Takes clicks and nothing else: no down, no up.</summary>
+public sealed class ClickOnlyRecorder : Behaviour, IPointerClickHandler
+{
+    public List<string> Log = [];
+    public void OnPointerClick(PointerEventData e) => Log.Add(Name + ":click");
+}
+
+/// <summary>Writes wheel steps, arrow-key moves, Return and Escape as they reach it.</summary>
+public sealed class KeyAndWheelRecorder : Behaviour, IScrollHandler, IMoveHandler, ISubmitHandler, ICancelHandler
+{
+    public List<string> Log = [];
+    public void OnScroll(PointerEventData e) => Log.Add($"{Name}:scroll {e.ScrollDelta.X:0.#} {e.ScrollDelta.Y:0.#}");
+    public void OnMove(AxisEventData e) => Log.Add($"{Name}:move {e.MoveDir} {(int)e.MoveVector.X} {(int)e.MoveVector.Y}");
+    public void OnSubmit(BaseEventData e) => Log.Add(Name + ":submit");
+    public void OnCancel(BaseEventData e) => Log.Add(Name + ":cancel");
 }
 
 /// <summary>Takes drags only, so they do not reach the objects above it.</summary>

@@ -73,17 +73,41 @@ public class SnapPointManagerTests
         Assert.Empty(track.Manager.connectionGraphics);
     }
 
-    [Fact]
-    public void TheJointGraphicTakesThePoseOfTheHole()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheJointGraphicTakesThePoseOfTheHole(bool holeNamedFirst)
     {
         using var host = new HeadlessHost();
         using var track = new TrackFixture();
         var peg = AddPoint(MakePart("A"), SnapType.Peg, new Vector3(0, 0, 2), Vector3.UnitZ);
-        var hole = AddPoint(MakePart("B"), SnapType.Hole, new Vector3(0.1f, 0, 2), -Vector3.UnitZ);
-        Assert.True(SnapPointManager.RegisterConnection(peg, hole));
+        var hole = AddPoint(MakePart("B"), SnapType.Hole, new Vector3(0.1f, 0, 2), new Vector3(1, 0, -1));
+        Assert.True(holeNamedFirst ? SnapPointManager.RegisterConnection(hole, peg) : SnapPointManager.RegisterConnection(peg, hole));
         var joint = track.Manager.connectionGraphics[peg].Transform;
         Assert.Equal(hole.Position, joint.Position);
         Assert.Equal(hole.Transform.Rotation, joint.Rotation);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void BreakingAJointDrawsBothEndsAsTheirOwnKind(bool firstInverted, bool secondInverted)
+    {
+        using var host = new HeadlessHost();
+        using var track = new TrackFixture();
+        var first = AddPoint(MakePart("A"), SnapType.Peg, Vector3.Zero, Vector3.UnitZ);
+        var second = AddPoint(MakePart("B"), SnapType.Hole, Vector3.Zero, -Vector3.UnitZ);
+        first.Invert(firstInverted);
+        second.Invert(secondInverted);
+        Join(first, second);
+        Assert.True(SnapPointManager.BreakConnection(first, second));
+        foreach (var end in new[] { first, second })
+        {
+            Assert.False(end.isInverted);
+            Assert.Equal(end.type, end.VisualType);
+            Assert.True(end.graphics!.ActiveSelf);
+            Assert.False(end.invertedGraphics!.ActiveSelf);
+        }
     }
 
     [Fact]

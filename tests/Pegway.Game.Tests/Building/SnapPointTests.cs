@@ -8,19 +8,23 @@ namespace Pegway.Game.Tests.Building;
 
 public class SnapPointTests
 {
-    [Fact]
-    public void InitGivesThePointBothEndGraphicsWithOnlyItsOwnShown()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a point saved inverted shows only its other kind
+    public void InitGivesThePointBothEndGraphicsWithOnlyTheKindItIsDrawnAsShown(bool startsInverted)
     {
         using var host = new HeadlessHost();
         using var track = new TrackFixture();
         var part = MakePart("Piece", new Vector3(3, 0, 0));
-        var point = AddPoint(part, SnapType.Peg, new Vector3(0, 0, 1), Vector3.UnitZ);
+        var point = AddPoint(part, SnapType.Peg, new Vector3(0, 0, 1), Vector3.UnitZ, register: false);
+        point.isInverted = startsInverted;
+        point.Init(part);
         Assert.Same(part, point.Part);
         Assert.True(point.IsPartOf(part));
         Assert.Equal("Peg(Clone)", point.graphics!.Name);
         Assert.Equal("Hole(Clone)", point.invertedGraphics!.Name);
-        Assert.True(point.graphics.ActiveSelf);
-        Assert.False(point.invertedGraphics.ActiveSelf);
+        Assert.Equal(!startsInverted, point.graphics.ActiveSelf);
+        Assert.Equal(startsInverted, point.invertedGraphics.ActiveSelf);
         Assert.Same(point.Transform, point.graphics.Transform.Parent);
         Assert.Equal(point.Position, point.graphics.Transform.Position);
         Assert.Equal(new Vector3(3, 0, 1), point.FlatPosition);

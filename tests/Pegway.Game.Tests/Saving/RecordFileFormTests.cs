@@ -138,6 +138,87 @@ public class RecordFileFormTests
         Assert.Equal("Crate", world.containedObjects[0]!.containedPart!.partPrefabName);
     }
 
+    public static TheoryData<string, string> DocumentsWithElementsToPassOver => new()
+    {
+        // An element the reader does not know must be stepped over wherever it stands, or the read never ends.
+        { "<LevelData><partsGroupObjects><PartStateData><indexesOfFollowers><int>1</int><long>2</long><int>3</int></indexesOfFollowers></PartStateData></partsGroupObjects></LevelData>", "part ? followers [1, 3]" },
+        { "<ArrayOfUserProfile><UserProfile><levels><string>a</string><x/></levels></UserProfile></ArrayOfUserProfile>", "profile levels [a]" },
+        { "<LevelData><partAmountAdjustments><PartAmountLevelMod><note/><partPrefabName>Tree</partPrefabName></PartAmountLevelMod></partAmountAdjustments></LevelData>", "amount Tree" },
+        { "<LevelData><containedObjects><ContainedPartStateData><note/><containedInSlot>2</containedInSlot></ContainedPartStateData></containedObjects></LevelData>", "slot 2" },
+        { "<LevelData><partsGroupObjects><PartStateData><rotation><x>0</x><v>5</v><w>1</w></rotation></PartStateData></partsGroupObjects></LevelData>", "part ? rotation (0, 0, 0, 1)" },
+        { "<LevelData><partsGroupObjects><o:PartStateData xmlns:o=\"urn:other\"><partPrefabName>Fake</partPrefabName></o:PartStateData><PartStateData><partPrefabName>Tree</partPrefabName></PartStateData></partsGroupObjects></LevelData>", "part Tree" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DocumentsWithElementsToPassOver))]
+    public async Task UnknownAndForeignElementsArePassedOverAtEveryLevel(string xml, string read)
+    {
+        var reading = Task.Run(() => xml.StartsWith("<ArrayOfUserProfile", StringComparison.Ordinal)
+            ? Describe(RecordFormats.FromBytes<List<UserProfile>>(Encoding.UTF8.GetBytes(xml)))
+            : Describe(Read(xml)));
+        Assert.True(await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(20))) == reading, "the read never ended");
+        Assert.Equal(read, await reading);
+    }
+
+    private static string Describe(List<UserProfile> profiles) =>
+        string.Join("; ", profiles.Select(p => $"profile levels [{string.Join(", ", p.levels ?? [])}]"));
+
+    private static string Describe(LevelData world)
+    {
+        var lines = new List<string>();
+        foreach (var mod in world.partAmountAdjustments ?? []) lines.Add($"amount {mod!.partPrefabName}");
+        foreach (var contained in world.containedObjects ?? []) lines.Add($"slot {contained!.containedInSlot}");
+        foreach (var p in world.partsGroupObjects ?? [])
+        {
+            var line = "part " + (p!.partPrefabName ?? "?");
+            if (p.indexesOfFollowers != null) line += $" followers [{string.Join(", ", p.indexesOfFollowers)}]";
+            if (p.rotation is { } q) line += $" rotation ({q.x}, {q.y}, {q.z}, {q.w})";
+            lines.Add(line);
+        }
+        return string.Join("; ", lines);
+    }
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("false", false)]
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    [InlineData(" false\n", false)]
+    [InlineData("", null)]
+    [InlineData("True", null)]
+    [InlineData("yes", null)]
+    public void BooleansAreReadInTheirFileSpellingsOnly(string text, bool? value)
+    {
+        var xml = $"<LevelData><partsGroupObjects><PartStateData><isSwitched>{text}</isSwitched></PartStateData></partsGroupObjects></LevelData>";
+        if (value is { } expected)
+        {
+            Assert.Equal(expected, Read(xml).partsGroupObjects![0]!.isSwitched);
+        }
+        else
+        {
+            Assert.IsType<FormatException>(Record.Exception(() => Read(xml)));
+        }
+    }
+
+    // Neither attribute arguments nor the runner's serialized rows can hold a lone surrogate: these rows are made at run time.
+    public static TheoryData<string, string> TypedNames => new()
+    {
+        { "\u0001Mia", "Mia" },
+        { "bell\u0007 smile \U0001F600", "bell smile \U0001F600" },
+        { "\u0007Mia\uD83D", "Mia" },
+        { "Mia\uD83D", "Mia" },
+        { "\U0001F600 Mia", "\U0001F600 Mia" },
+        { "Mia", "Mia" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypedNames), DisableDiscoveryEnumeration = true)]
+    public void ATypedNameIsSavedWithoutTheCharactersXmlCannotHold(string typed, string saved)
+    {
+        var bytes = RecordFormats.ToBytes(new List<UserProfile> { new() { userName = typed } });
+        Assert.Equal(saved, RecordFormats.FromBytes<List<UserProfile>>(bytes)[0].userName);
+    }
+
     [Fact]
     public void TextsKeepLineBreaksSpacesAndEscapesAndLoseCharactersXmlCannotHold()
     {

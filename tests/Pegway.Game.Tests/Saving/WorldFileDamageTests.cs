@@ -126,6 +126,32 @@ public sealed class WorldFileDamageTests : IDisposable
         AssertOutsideUntouched();
     }
 
+    private static string Amount(string name, int adjustment) =>
+        $"<PartAmountLevelMod><partPrefabName>{name}</partPrefabName><partCategoryName>Nature</partCategoryName><amountAdjustment>{adjustment}</amountAdjustment></PartAmountLevelMod>";
+
+    public static TheoryData<string, string, int> AmountEntries => new()
+    {
+        // entries, what is kept, repairs counted
+        { Amount("Tree", -1), "Tree/Nature/-1", 0 },
+        { Amount("Tree", -1) + Amount("Tree", -5), "Tree/Nature/-1", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AmountEntries))]
+    public void GoodAmountEntriesAreKeptAndOnlyTwinsCountAsRepairs(string entries, string kept, int repairs)
+    {
+        // one tree stands in the world, so taking one tree from the menu is in range
+        const string tree = "<partsGroupObjects><PartStateData><partPrefabName>Tree</partPrefabName><partPrefabFolder>Nature</partPrefabFolder>"
+            + "<position><x>1</x><y>0</y><z>2</z></position><rotation><x>0</x><y>0</y><z>0</z><w>1</w></rotation></PartStateData></partsGroupObjects>";
+        var world = Open(Utf8("<LevelData><partAmountAdjustments>" + entries + "</partAmountAdjustments>" + tree + "</LevelData>"))!;
+        Assert.Equal(kept, string.Join(" ", world.partAmountAdjustments!.Select(m => $"{m!.partPrefabName}/{m.partCategoryName}/{m.amountAdjustment}")));
+        Assert.Single(world.partsGroupObjects!);
+        string[] warnings = repairs == 0 ? [] :
+            [$"The world \"{WorldName}\" was damaged and has been repaired: 0 part records dropped, 0 values reset, 0 contained-part indexes dropped, {repairs} amount entries dropped, 0 amounts brought into range"];
+        Assert.Equal(warnings, _host.Captured.Warnings);
+        Assert.Equal(0, LevelDataRepair.Repair(world, "\"again\""));
+    }
+
     [Fact]
     public void BrokenPlacesAndTurnsAreRepaired()
     {

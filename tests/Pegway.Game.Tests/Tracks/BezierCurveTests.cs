@@ -154,18 +154,38 @@ public class BezierCurveTests
         Assert.Equal([3f], curve.RaycastDistance);
     }
 
-    [Fact]
-    public void ACurveWithPointsButNoGeneratedPathIsAuthoredOnCreation()
+    // generated path points, ray path, ray distances: what a copied template may carry of a straight line
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(0, true, true)]  // a ray path without a generated path
+    [InlineData(2, false, true)] // a generated path without a ray path
+    [InlineData(2, true, false)] // no ray distances
+    [InlineData(1, true, true)]  // a generated path of one point
+    public void ACurveWithPointsButOnlyPartOfItsDataIsAuthoredOnCreation(int generatedPoints, bool rayPath, bool rayDistances)
     {
         using var host = new HeadlessHost();
         var go = new SceneObject("Curve");
         go.SetActive(false);
         var curve = go.AddBehaviour<BezierCurve>();
         curve.points = QuarterTurn;
+        Vector3[] line = [Vector3.Zero, new(0, 0, 3)];
+        if (generatedPoints > 0) SetStored(curve, "_generatedPath", line[..generatedPoints]);
+        if (rayPath) SetStored(curve, "_raycastPath", line);
+        if (rayDistances) SetStored(curve, "_raycastDistance", new[] { 3f });
         go.SetActive(true);
         Assert.Equal(QuarterTurn, curve.points);
         Assert.True(curve.GeneratedSteps > 1);
+        Assert.True(curve.GetGeneratedPath().Length >= 2);
         Assert.Equal(QuarterTurn[3], curve.GetGeneratedPath()[^1]);
+        Assert.InRange(curve.GetGeneratedLength(), MathF.PI * 0.99f, MathF.PI * 1.01f);
+        Assert.Equal(curve.RayPointCount - 1, curve.RaycastDistance.Count);
+    }
+
+    private static void SetStored(BezierCurve curve, string field, object value)
+    {
+        var info = typeof(BezierCurve).GetField(field, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+        Assert.True(info != null, "no stored field " + field);
+        info.SetValue(curve, value);
     }
 
     [Fact]

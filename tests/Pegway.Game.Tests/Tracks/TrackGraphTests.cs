@@ -102,6 +102,12 @@ public class TrackGraphTests
         var stop = AddPoint(buffer, SnapType.Hole, Vector3.Zero, -Vector3.UnitZ);
         Join(piece.End, stop);
         Assert.Null(piece.Forward.GetNextPath(leader, false));
+
+        // behind the train as well: a joined neighbour without paths is nothing to trail on
+        var backStop = AddPoint(MakePart("BackBuffer", new Vector3(0, 0, -1)), SnapType.Peg, new Vector3(0, 0, 1), Vector3.UnitZ);
+        Join(piece.Start, backStop);
+        Assert.Null(piece.Forward.GetTrailingConnectedPath(leader));
+        Assert.Empty(host.Captured.Warnings);
     }
 
     /// <summary>
@@ -144,25 +150,30 @@ public class TrackGraphTests
         Assert.Same(j.Before.Backward, j.Left.Backward.GetNextPath(leader, false));
     }
 
-    public static TheoryData<string, bool, int, string> TrailingCases => new()
+    public static TheoryData<string, bool, int, int, string> TrailingCases => new()
     {
-        // what the leader left on the switch, whether the switch was thrown since, how many paths it left after → expected
-        { "left", false, 0, "left" },
-        { "left", true, 0, "left" },      // thrown behind the train: the history still knows the way it came
-        { "none", true, 0, "right" },     // no history: the switch setting decides
-        { "left", true, 4, "right" },     // the switch has dropped out of the last four paths
-        { "left", true, 3, "left" },
+        // the branches the leader left on the switch (oldest first), whether the switch was thrown
+        // since, how many paths it left after, its heading → expected
+        { "left", false, 0, 1, "left" },
+        { "left", true, 0, 1, "left" },       // thrown behind the train: the history still knows the way it came
+        { "", true, 0, 1, "right" },          // no history: the switch setting decides
+        { "left", true, 4, 1, "right" },      // the switch has dropped out of the last four paths
+        { "left", true, 3, 1, "left" },
+        { "left", true, 0, -1, "right" },     // running backwards the history is not asked: the setting decides
+        { "right left", true, 0, 1, "left" }, // of two passages over the switch the newest counts
+        { "left right", false, 0, 1, "right" },
     };
 
     [Theory, MemberData(nameof(TrailingCases))]
-    public void TrailingPathThroughASwitchFollowsTheWayTheTrainCame(string left, bool thrown, int leftAfter, string expected)
+    public void TrailingPathThroughASwitchFollowsTheWayTheTrainCame(string left, bool thrown, int leftAfter, int heading, string expected)
     {
         using var host = new HeadlessHost();
         using var track = new TrackFixture();
         var j = new Junction();
-        var leader = new FakeLeader { CurrentPath = j.AfterLeft.Forward };
+        var leader = new FakeLeader { CurrentPath = j.AfterLeft.Forward, CurrentHeading = heading };
         leader.ForwardPathHistory.Push(j.Before.Forward);
-        if (left == "left") leader.ForwardPathHistory.Push(j.Left.Forward);
+        foreach (var branch in left.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            leader.ForwardPathHistory.Push(branch == "left" ? j.Left.Forward : j.Right.Forward);
         for (var i = 0; i < leftAfter; i++) leader.ForwardPathHistory.Push(j.AfterRight.Forward);
         if (thrown) j.Common.SwitchCurrentPath();
 
@@ -183,6 +194,35 @@ public class TrackGraphTests
         leader.CurrentFlip = 1;
         Assert.Same(line.Before.Forward, line.Middle.Forward.GetTrailingConnectedPath(leader));
         Assert.Null(line.Before.Forward.GetTrailingConnectedPath(leader));
+    }
+
+    public static TheoryData<string> PassagesOverTheTurnedPiece => new()
+    {
+        // what the leader left on the turned piece before it reached the middle one
+        "",
+        "the path into the joint",
+        "the twin, run backwards",
+    };
+
+    [Theory, MemberData(nameof(PassagesOverTheTurnedPiece))]
+    public void TrailingPathOnANeighbourLaidBackToFrontRunsIntoTheJoint(string passage)
+    {
+        using var host = new HeadlessHost();
+        using var track = new TrackFixture();
+        // the piece before is turned round: its start meets the middle piece's start
+        var turned = Straight("Turned", Vector3.Zero);
+        turned.Part.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var middle = Straight("Middle", Vector3.Zero);
+        var after = Straight("After", new Vector3(0, 0, 2));
+        Join(turned.Start, middle.Start);
+        Join(middle.End, after.Start);
+        var leader = new FakeLeader { CurrentPath = middle.Forward };
+        if (passage == "the path into the joint") leader.ForwardPathHistory.Push(turned.Backward);
+        if (passage == "the twin, run backwards") leader.ForwardPathHistory.Push(turned.Forward);
+
+        var trailing = middle.Forward.GetTrailingConnectedPath(leader);
+        Assert.Same(turned.Backward, trailing);
+        AssertNear(Vector3.Zero, trailing!.GetGeneratedPoint(1f));
     }
 
     [Fact]
