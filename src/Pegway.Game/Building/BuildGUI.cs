@@ -1,6 +1,14 @@
 using Pegway.Engine.Scene;
+using Pegway.Engine.UI;
 
 namespace Pegway.Game;
 
 /// <summary>A parts menu: the build menu or the train stall's menu, each registered with the game controller.</summary>
-public class BuildGUI : Behaviour;
+public class BuildGUI : Behaviour
+{
+    /// <summary>The menu's canvas.</summary>
+    public Canvas? canvas;
+
+    /// <summary>Whether the pointer is over the touch shield of the current mode's menu.</summary>
+    public static bool PointerIsOverTouchShield(PointerEventData eventData) => false;
+}

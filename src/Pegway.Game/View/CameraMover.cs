@@ -23,6 +23,15 @@ public class CameraMover : Behaviour, IPointerClickHandler
     public CameraView? CurrentView => _currentView.IsAlive() ? _currentView : null;
     public CameraState CurrentCameraState => _currentCameraState;
 
+    /// <summary>Tapped in closer, or riding a view in third person.</summary>
+    public bool IsZoomedIn => false;
+
+    /// <summary>Whether the camera is still easing towards its zoom target.</summary>
+    public bool IsZooming(bool highPrecision) => false;
+
+    /// <summary>Zooms in on the grid point under the pointer.</summary>
+    public void ZoomIn(PointerEventData pointer) { }
+
     /// <summary>Rides the view (third person), or returns to the overview for none; ignored in first person and for the current view.</summary>
     public void SetCameraView(CameraView? view, bool activateHUD)
     {
