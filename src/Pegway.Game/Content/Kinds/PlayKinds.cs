@@ -50,7 +50,7 @@ public static class PlayKinds
             .CollisionBox(new Vector3(0, height / 2f, 0), new Vector3(1f, height, 1f))
             .Anchor("Hook", new Vector3(0, height - 0.4f, 1.6f))
             .Anchor("CameraView", new Vector3(-2f, height + 1f, -2f), 45f);
-        kind.With<Crane>().With<CameraView>();
+        kind.With<Crane>().With<CameraView>().Selectable(1.2f);
         kind.Model = () => PlayModels.Crane(name, height);
         return kind;
     }
@@ -68,7 +68,7 @@ public static class PlayKinds
             var a = i * MathF.PI / 3f;
             kind.Anchor("Cabin" + i, new Vector3(0, radius + 0.4f + radius * MathF.Cos(a), 0) + new Vector3(radius * MathF.Sin(a), 0, 0));
         }
-        kind.With<Carousel>().With<CameraView>();
+        kind.With<Carousel>().With<CameraView>().Selectable(1.8f);
         kind.Model = () => PlayModels.FerrisWheel(kind);
         return kind;
     }
