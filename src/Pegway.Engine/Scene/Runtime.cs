@@ -79,8 +79,10 @@ public sealed class Runtime : IDisposable
         try
         {
             Time.BeginFrame(deltaTime, realTime ?? Time.RealtimeSinceStartup + deltaTime);
-            foreach (var s in _systems)
+            // by index: a system may be added while the frame's systems run (physics on its first query)
+            for (var i = 0; i < _systems.Count; i++)
             {
+                var s = _systems[i];
                 try { s.FrameStart(); }
                 catch (Exception e) { Log.Exception(e); }
             }
@@ -92,8 +94,9 @@ public sealed class Runtime : IDisposable
             Routines.ResumeFrameWaits();
             Tick(_late, static b => b.InvokeLateUpdate());
             TweenRunner.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
-            foreach (var s in _systems)
+            for (var i = 0; i < _systems.Count; i++)
             {
+                var s = _systems[i];
                 try { s.LateFrame(); }
                 catch (Exception e) { Log.Exception(e); }
             }
@@ -124,8 +127,9 @@ public sealed class Runtime : IDisposable
                 FlushStarts();
                 Tick(_fixed, static b => b.InvokeFixedUpdate());
                 var dt = Time.FixedDeltaTime;
-                foreach (var s in _systems)
+                for (var i = 0; i < _systems.Count; i++)
                 {
+                    var s = _systems[i];
                     try { s.FixedStep(dt); }
                     catch (Exception e) { Log.Exception(e); }
                 }
