@@ -24,7 +24,7 @@ public static partial class GameContent
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
-        AssetLoader.RegisterTemplate(RotationButton.TemplatePath, RotationButton.BuildTemplate);
+        BuildingArt.RegisterTemplates();
         PackagedWorlds.RegisterAll();
     }
 

@@ -74,7 +74,8 @@ public static class SceneryKinds
             DropSound = ground == GroundType.Water ? PartSounds.Splash : PartSounds.Drop,
         };
         kind.CollisionBox(new Vector3(0, TileBoxSize.Y / 2f, 0), TileBoxSize);
-        kind.With<SmartWaterMover>((m, _) => m.groundType = ground).With<CollisionDetectionHelper>();
+        // tiles fill the grid's cells: their centres lie half a step off the grid lines
+        kind.With<SmartWaterMover>((m, _) => m.groundType = ground).With<CollisionDetectionHelper>((d, _) => d.floorCollidersOffset = 0.5f);
         if (ground == GroundType.Water)
         {
             for (var i = 0; i < WaterDirections.Length; i++)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Pegway.Engine.Assets;
 using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
+using Pegway.Engine.Scene;
 
 namespace Pegway.Game;
 
@@ -10,6 +12,24 @@ namespace Pegway.Game;
 /// </summary>
 public static class BuildingArt
 {
+    public const string MarkerMaterialPath = "Materials/GroundTileMarker";
+
+    /// <summary>The rotate sign and the marker under a dragged ground tile, and the marker's material.</summary>
+    public static void RegisterTemplates()
+    {
+        AssetLoader.RegisterTemplate(RotationButton.TemplatePath, RotationButton.BuildTemplate);
+        // drawn in the colour of a refused cell; a free cell turns it faint white
+        AssetLoader.Register(MarkerMaterialPath, () => new Material("GroundTileMarker", new Color(0.95f, 0.2f, 0.15f, 0.55f), transparent: true, unlit: true));
+        AssetLoader.RegisterTemplate(GroundTilePositionMarker.TemplatePath, root =>
+        {
+            var graphics = new SceneObject("Graphics");
+            graphics.Transform.SetParent(root.Transform, ReparentMode.ResetLocal);
+            var mesh = new MeshBuilder().Plane(new Vector3(0f, 0.06f, 0f), new Vector2(0.96f, 0.96f)).ToMesh("GroundTileMarker");
+            TemplateAssembler.AddMesh(graphics, mesh, MarkerMaterialPath);
+            root.AddBehaviour<GroundTilePositionMarker>();
+        });
+    }
+
     private static Sprite? _noEntry;
     private static Sprite? _rotate;
 
