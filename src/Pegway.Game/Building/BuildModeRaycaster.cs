@@ -24,10 +24,8 @@ public class BuildModeRaycaster : Raycaster
     public int layerMask = -1;
 
     private readonly RaycastHit[] _hits = new RaycastHit[MaxHits];
+    private readonly float[] _centreDistances = new float[MaxHits];
     private Vector3 _pointerWorld;
-    private readonly IComparer<RaycastHit> _byCentreNearPointer;
-
-    public BuildModeRaycaster() => _byCentreNearPointer = Comparer<RaycastHit>.Create((a, b) => CentreDistance(a).CompareTo(CentreDistance(b)));
 
     private Camera? Cam => eventCamera.IsAlive() ? eventCamera : SceneObject.GetBehaviour<Camera>();
 
@@ -40,7 +38,7 @@ public class BuildModeRaycaster : Raycaster
         var ray = camera.ScreenPointToRay(eventData.Position);
         var count = PhysicsQuery.RaycastNonAlloc(ray, _hits, camera.FarClipPlane - camera.NearClipPlane, layerMask);
         _pointerWorld = camera.ScreenToWorldPoint(new Vector3(eventData.Position, camera.Transform.Position.Y));
-        if (count > 1) Array.Sort(_hits, 0, count, _byCentreNearPointer);
+        if (count > 1) SortByCentreNearPointer(count);
         if (count == 0)
         {
             var target = buildModeCameraObject.IsAlive() ? buildModeCameraObject : BuildModeCameraMover.Instance?.SceneObject;
@@ -75,5 +73,22 @@ public class BuildModeRaycaster : Raycaster
         }
     }
 
-    private float CentreDistance(RaycastHit hit) => Vector3.DistanceSquared(hit.Collider.Bounds.Center, _pointerWorld);
+    // a touch meets a handful of colliders: an insertion sort, which (unlike a sort with a comparer) makes nothing
+    private void SortByCentreNearPointer(int count)
+    {
+        for (var i = 0; i < count; i++) _centreDistances[i] = Vector3.DistanceSquared(_hits[i].Collider.Bounds.Center, _pointerWorld);
+        for (var i = 1; i < count; i++)
+        {
+            var hit = _hits[i];
+            var d = _centreDistances[i];
+            var j = i - 1;
+            for (; j >= 0 && _centreDistances[j] > d; j--)
+            {
+                _hits[j + 1] = _hits[j];
+                _centreDistances[j + 1] = _centreDistances[j];
+            }
+            _hits[j + 1] = hit;
+            _centreDistances[j + 1] = d;
+        }
+    }
 }

@@ -39,7 +39,7 @@ public class Ghost : PartComponent
     public void SnapGhostTrack(SnapPoint otherSnapPoint, int indexOfPointToSnap)
     {
         if (!ghostTransform.IsAliveTransform()) CreateGhost();
-        else if (!ghostTransform!.SceneObject.ActiveSelf) ghostTransform.SceneObject.SetActive(true);
+        else if (!isShowingGhost) ShowRenderers(true);
         if (ghostTransform == null || indexOfPointToSnap < 0 || indexOfPointToSnap >= ghostSnapPoints.Length) return;
         isShowingGhost = true;
         SnapGhost(ghostSnapPoints[indexOfPointToSnap], otherSnapPoint);
@@ -78,10 +78,20 @@ public class Ghost : PartComponent
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    /// <summary>
+    /// Hides the copy: its renderers go out. It stays where it was otherwise, since its boxes count
+    /// for nobody, and switching it off and on would register them with the physics anew each time.
+    /// </summary>
     public void HideGhostTrack()
     {
-        if (ghostTransform.IsAliveTransform()) ghostTransform!.SceneObject.SetActive(false);
+        if (ghostTransform.IsAliveTransform()) ShowRenderers(false);
         isShowingGhost = false;
+    }
+
+    private void ShowRenderers(bool show)
+    {
+        foreach (var r in ghostRenderers)
+            if (r.IsAlive() && r.Enabled != show) r.Enabled = show;
     }
 
     public void RemoveGhostTrack()
