@@ -21,6 +21,9 @@ public static class PartMoverSounds
     private static AudioClip? DefaultPickup => DefaultAudio.instance?.pickupPartAudio ?? Packaged(PartSounds.Pickup);
     private static AudioClip? DefaultDrop => DefaultAudio.instance?.dropPartAudio ?? Packaged(PartSounds.Drop);
     private static AudioClip? DefaultGarageDrop => DefaultAudio.instance?.trainGarageDropAudio ?? Packaged(PartSounds.Drop);
+    private static AudioClip? DefaultSnap => DefaultAudio.instance?.snapPartAudio ?? Packaged(PartSounds.Snap);
+    private static AudioClip? DefaultTurn => DefaultAudio.instance?.rotatePartAudio ?? Packaged(PartSounds.Turn);
+    private static AudioClip? DefaultFlip => DefaultAudio.instance?.flipPartAudio ?? Packaged(PartSounds.Flip);
 
     private static bool IsPerson(Part part) => part.IsCharacter && !part.IsAnimal;
 
@@ -50,9 +53,9 @@ public static class PartMoverSounds
     /// <summary>A part that could not stay where it was put and goes back.</summary>
     public static void PlayThrowBack() => Play(Packaged(PartSounds.ThrowBack));
 
-    public static void PlaySnap() => Play(Packaged(PartSounds.Snap));
+    public static void PlaySnap() => Play(DefaultSnap);
 
-    public static void PlayTurn(Part part) => Play(Packaged(PartSounds.Turn));
+    public static void PlayTurn(Part part) => Play(DefaultTurn);
 
-    public static void PlayFlip() => Play(Packaged(PartSounds.Flip));
+    public static void PlayFlip() => Play(DefaultFlip);
 }

@@ -27,6 +27,9 @@ internal sealed class BuildWorldFixture : IDisposable
     {
         Host = new HeadlessHost(screenWidth: Width, screenHeight: Height);
         GameContent.RegisterAll();
+        // the parts' sounds last long here, so that every one started is still counted when a test looks
+        foreach (var path in AssetLoader.Paths("Sound/Parts/").ToList())
+            AssetLoader.Register(path, () => Engine.Audio.AudioClip.Create(path, new float[44100 * 5], 1, 44100)!);
         Layers.Fill();
         Controller = new SceneObject("GameController").AddBehaviour<GameController>();
         Grid = GridFixture.MakeGrid(worldSize: worldSize);
@@ -62,7 +65,13 @@ internal sealed class BuildWorldFixture : IDisposable
         managerObject.SetActive(true);
         Manager.Init();
         Marker = ForbiddenActionVisualizer.Create();
-        Audio = new SceneObject("Audio").AddBehaviour<VexaAudioManager>();
+        var audio = new SceneObject("Audio");
+        audio.SetActive(false);
+        Audio = audio.AddBehaviour<VexaAudioManager>();
+        Effects = audio.AddBehaviour<Engine.Audio.AudioSource>();
+        Effects.PlayOnAwake = false;
+        Audio.sfx = Effects;
+        audio.SetActive(true);
         Host.Run(1);
     }
 
@@ -79,6 +88,8 @@ internal sealed class BuildWorldFixture : IDisposable
     public CameraManager Manager { get; }
     public ForbiddenActionVisualizer Marker { get; }
     public VexaAudioManager Audio { get; }
+    /// <summary>The audio manager's shared effects source, where the movers' sounds play.</summary>
+    public Engine.Audio.AudioSource Effects { get; }
     public ScriptedInputSource Input => Host.ScriptedInput;
     public Lock BuildLock => Controller.buildModeInteractionLock!;
 
