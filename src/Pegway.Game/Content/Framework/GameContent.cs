@@ -26,6 +26,7 @@ public static partial class GameContent
         RegisterConnectorEnds();
         BuildingArt.RegisterTemplates();
         PackagedWorlds.RegisterAll();
+        ShellContent.RegisterAll();
     }
 
     public static void RegisterTemplate(PartTemplate kind) =>
