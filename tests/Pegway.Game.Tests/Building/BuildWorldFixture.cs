@@ -150,6 +150,33 @@ internal sealed class BuildWorldFixture : IDisposable
     /// </summary>
     public void DragPart(Vector3 grab, Vector3 to, int steps = 8) => Drag(grab, Steps(grab, to, steps));
 
+    /// <summary>The ground point under the middle of the part's touch box: where a finger takes it.</summary>
+    public static Vector3 TouchPoint(Part part) => part.touchCollider!.Bounds.Center with { Y = 0f };
+
+    /// <summary>
+    /// A part made as a menu button makes it (at the height a button makes parts, under the first
+    /// point), picked up as taken out of the menu, carried through the other points with the
+    /// events the button passes on, and let go at the last.
+    /// </summary>
+    public Part CarryFromMenu(string category, string name, params Vector3[] path)
+    {
+        var part = PartCreator.Create(name, category, path[0] with { Y = 95f })!;
+        var e = new PointerEventData(Events) { Position = Screen(path[0]), Dragging = true };
+        var mover = part.PartMover!;
+        mover.PickUp(e, true);
+        mover.OnBeginDrag(e);
+        foreach (var p in path.Skip(1))
+        {
+            var s = Screen(p);
+            e.Delta = s - e.Position;
+            e.Position = s;
+            mover.OnDrag(e);
+        }
+        mover.OnEndDrag(e);
+        Host.Run(1);
+        return part;
+    }
+
     /// <summary>A tap on a world point: down, up, and a few frames more.</summary>
     public void Tap(Vector3 at)
     {

@@ -6,30 +6,6 @@ namespace Pegway.Game.Tests.Building;
 
 public class PartMoverTests
 {
-    private static Vector3 TouchPoint(Part part) => part.touchCollider!.Bounds.Center with { Y = 0f };
-
-    /// <summary>
-    /// A part made as the menu's button makes it, under the finger at the first point, picked up
-    /// and carried through the other points, then let go: the button passes its drag on.
-    /// </summary>
-    private static Part FromMenu(BuildWorldFixture world, string category, string name, params Vector3[] path)
-    {
-        var part = PartCreator.Create(name, category, path[0] with { Y = 95f })!;
-        var e = new PointerEventData(world.Events) { Position = world.Screen(path[0]), Dragging = true };
-        part.PartMover!.PickUp(e, true);
-        part.PartMover.OnBeginDrag(e);
-        foreach (var p in path.Skip(1))
-        {
-            var s = world.Screen(p);
-            e.Delta = s - e.Position;
-            e.Position = s;
-            part.PartMover.OnDrag(e);
-        }
-        part.PartMover.OnEndDrag(e);
-        world.Host.Run(1);
-        return part;
-    }
-
     [Fact]
     public void ABuildingDroppedOnAnotherGoesBackWhereItWasPickedUp()
     {
@@ -38,7 +14,7 @@ public class PartMoverTests
         BuildWorldFixture.Place(SceneryKinds.Buildings, "Barn", new Vector3(4, 0, 3));
         world.Host.Run(1);
 
-        world.DragPart(TouchPoint(moved), new Vector3(4, 0, 3));
+        world.DragPart(BuildWorldFixture.TouchPoint(moved), new Vector3(4, 0, 3));
 
         Assert.Equal(new Vector3(-5, 0, 0), moved.Transform.Position);
         Assert.True(moved.CollisionDetector!.CheckIfCurrentPositionIsSafe());
@@ -53,9 +29,10 @@ public class PartMoverTests
         var moved = BuildWorldFixture.Place(SceneryKinds.Buildings, "House", new Vector3(-5, 0, 0));
         world.Host.Run(1);
 
-        world.DragPart(TouchPoint(moved), new Vector3(3, 0, 2));
+        // the house's middle is its origin: it goes where the finger does
+        world.DragPart(BuildWorldFixture.TouchPoint(moved), new Vector3(3, 0, 2));
 
-        Assert.True(Vector3.Distance(new Vector3(8, 0, 2), moved.Transform.Position + new Vector3(5, 0, 0)) < 0.05f, moved.Transform.Position.ToString());
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 2), moved.Transform.Position) < 0.05f, moved.Transform.Position.ToString());
         Assert.Same(moved, RotationButton.instance?.currentlyAttachedToPart);
     }
 
@@ -70,7 +47,7 @@ public class PartMoverTests
         GameEventManager.onDestroyedPart += count;
         try
         {
-            var house = FromMenu(world, SceneryKinds.Buildings, "House", new Vector3(0, 0, 0), new Vector3(2, 0, 1.5f), new Vector3(4, 0, 3));
+            var house = world.CarryFromMenu(SceneryKinds.Buildings, "House", new Vector3(0, 0, 0), new Vector3(2, 0, 1.5f), new Vector3(4, 0, 3));
 
             Assert.True(house.IsDestroyed);
             Assert.Equal(["House"], destroyed);
@@ -90,8 +67,8 @@ public class PartMoverTests
         var first = BuildWorldFixture.Place(SceneryKinds.Buildings, "House", new Vector3(-5, 0, 0));
         var second = BuildWorldFixture.Place(SceneryKinds.Buildings, "Shop", new Vector3(5, 0, 0));
         world.Host.Run(1);
-        var a = world.Screen(TouchPoint(first));
-        var b = world.Screen(TouchPoint(second));
+        var a = world.Screen(BuildWorldFixture.TouchPoint(first));
+        var b = world.Screen(BuildWorldFixture.TouchPoint(second));
 
         world.Input.Then(f => f.Touch(0, a)).Then(f => f.Touch(0, a + new Vector2(20, 0)))
             .Then(f => f.Touch(0, a + new Vector2(30, 0)).Touch(1, b))
@@ -113,7 +90,7 @@ public class PartMoverTests
         using var world = new BuildWorldFixture();
         var house = BuildWorldFixture.Place(SceneryKinds.Buildings, "House", new Vector3(-5, 0, 0));
         world.Host.Run(1);
-        var at = world.Screen(TouchPoint(house));
+        var at = world.Screen(BuildWorldFixture.TouchPoint(house));
         world.Input.Then(f => f.Touch(0, at)).Then(f => f.Touch(0, at + new Vector2(30, 0))).Then(f => f.Touch(0, at + new Vector2(60, 0)));
         world.Host.Run(3);
         Assert.Same(house, Part.currentSelectedPart);
@@ -150,7 +127,7 @@ public class PartMoverTests
         ((SnappingPartMover)b.PartMover!).SetCurrentAndMatchingSnapPoint(a.snapPoints[1], b.snapPoints[0]);
         world.Host.Run(1);
         var start = b.Transform.Position;
-        var grab = TouchPoint(b);
+        var grab = BuildWorldFixture.TouchPoint(b);
         var path = BuildWorldFixture.Steps(grab, grab + new Vector3(8.2f, 0, 0.2f));
         var down = world.Screen(grab);
         world.Input.Then(f => f.Touch(0, down));

@@ -185,7 +185,7 @@ public class ForbiddenActionVisualizerTests
         var house = BuildWorldFixture.Place(SceneryKinds.Buildings, "House", new Vector3(-5, 0, 0));
         BuildWorldFixture.Place(SceneryKinds.Buildings, "Barn", new Vector3(3, 0, 0));
         world.Host.Run(1);
-        var from = world.Screen(house.touchCollider!.Bounds.Center with { Y = 0 });
+        var from = world.Screen(BuildWorldFixture.TouchPoint(house));
         var over = world.Screen(new Vector3(3, 0, 0));
 
         world.Input.Then(f => f.Touch(0, from)).Then(f => f.Touch(0, Vector2.Lerp(from, over, 0.5f))).Then(f => f.Touch(0, over));

@@ -6,8 +6,6 @@ namespace Pegway.Game.Tests.Building;
 
 public class TapTests
 {
-    private static Vector3 TouchPoint(Part part) => part.touchCollider!.Bounds.Center with { Y = 0f };
-
     private static float Yaw(Part part) => Mathf.Round(Quat.ToEuler(part.Transform.Rotation).Y) % 360f;
 
     [Fact]
@@ -19,14 +17,14 @@ public class TapTests
         var yaws = new List<float>();
         for (var tap = 1; tap <= 4; tap++)
         {
-            world.Tap(TouchPoint(curve));
+            world.Tap(BuildWorldFixture.TouchPoint(curve));
             yaws.Add(Yaw(curve));
             Assert.Same(curve, RotationButton.instance?.currentlyAttachedToPart);
         }
         Assert.Equal([90f, 180f, 270f, 0f], yaws);
         Assert.True(((SnappingPartMover)curve.PartMover!).flipOnRotate);
 
-        world.Tap(TouchPoint(curve));
+        world.Tap(BuildWorldFixture.TouchPoint(curve));
 
         Assert.True(curve.IsDestroyed);
         var twin = Assert.Single(GameController.PartsGroup!.Children.Select(c => c.SceneObject.GetBehaviour<Part>()), p => p != null);
@@ -47,7 +45,7 @@ public class TapTests
         BuildWorldFixture.Place(SceneryKinds.Buildings, "House", new Vector3(2.5f, 0, 0));
         world.Host.Run(1);
 
-        world.Tap(TouchPoint(straight));
+        world.Tap(BuildWorldFixture.TouchPoint(straight));
 
         Assert.Equal(180f, Yaw(straight));
         Assert.True(straight.CollisionDetector!.CheckIfCurrentPositionIsSafe());
@@ -57,7 +55,7 @@ public class TapTests
     public void FlippingALoosePieceTakesItsEndsOutOfTheRegistryAtOnce()
     {
         using var world = new BuildWorldFixture();
-        var curve = BuildWorldFixture.Track("CurveSmall", Vector3.Zero);
+        var curve = BuildWorldFixture.Track("CurveSmall", Vector3.Zero, 90f);
         var mover = (SnappingPartMover)curve.PartMover!;
         mover.flipOnRotate = true;
 
@@ -73,6 +71,29 @@ public class TapTests
         var twin = world.Snaps.allSnapPoints.Select(p => p.Part).Distinct().Single();
         Assert.NotSame(curve, twin);
         Assert.All(twin!.snapPoints, p => Assert.Null(p.ConnectedSnapPoint));
+        // mirrored in place, turned as the piece was
+        Assert.Equal(curve.Transform.Rotation, twin.Transform.Rotation);
+        Assert.Equal(curve.Transform.Position, twin.Transform.Position);
+    }
+
+    [Fact]
+    public void APieceLeftLooseByItsNeighbourTurnsInPlaceRatherThanFollowingItsOldTarget()
+    {
+        using var world = new BuildWorldFixture();
+        var a = BuildWorldFixture.Track("Straight4", Vector3.Zero);
+        var b = BuildWorldFixture.Track("Straight4", new Vector3(6, 0, 0));
+        world.Host.Run(1);
+        world.DragPart(new Vector3(6, 0, 2), new Vector3(0.3f, 0, 6.3f));
+        Assert.Same(a.snapPoints[1], b.snapPoints[0].ConnectedSnapPoint);
+        // the first piece is taken away again: the second keeps its old target but no joint
+        world.DragPart(new Vector3(0, 0, 2), new Vector3(-10, 0, -8));
+        Assert.Null(b.snapPoints[0].ConnectedSnapPoint);
+        var at = b.Transform.Position;
+
+        world.Tap(BuildWorldFixture.TouchPoint(b));
+
+        Assert.Equal(at, b.Transform.Position);
+        Assert.Equal(90f, Yaw(b));
     }
 
     [Fact]

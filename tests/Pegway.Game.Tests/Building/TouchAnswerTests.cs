@@ -6,8 +6,6 @@ namespace Pegway.Game.Tests.Building;
 /// <summary>Every touch of building is answered with a sound on the audio manager's effects source and a little motion of the model.</summary>
 public class TouchAnswerTests
 {
-    private static Vector3 TouchPoint(Part part) => part.touchCollider!.Bounds.Center with { Y = 0f };
-
     public static TheoryData<string, int> Touches => new()
     {
         { "pick up", 1 },
@@ -33,26 +31,26 @@ public class TouchAnswerTests
         switch (touch)
         {
             case "pick up":
-                var at = world.Screen(TouchPoint(house));
+                var at = world.Screen(BuildWorldFixture.TouchPoint(house));
                 world.Input.Then(f => f.Touch(0, at)).Then(f => f.Touch(0, at + new Vector2(20, 0)));
                 world.Host.Run(2);
                 moved = house.graphics!.Transform;
                 break;
             case "snap and drop":
-                world.DragPart(TouchPoint(loose), TouchPoint(loose) + (curve.snapPoints[1].Position - loose.snapPoints[0].Position) + new Vector3(0.3f, 0, 0.2f));
+                world.DragPart(BuildWorldFixture.TouchPoint(loose), BuildWorldFixture.TouchPoint(loose) + (curve.snapPoints[1].Position - loose.snapPoints[0].Position) + new Vector3(0.3f, 0, 0.2f));
                 Assert.NotNull(loose.snapPoints[0].ConnectedSnapPoint);
                 moved = loose.graphics!.Transform;
                 break;
             case "turn":
-                world.Tap(TouchPoint(loose));
+                world.Tap(BuildWorldFixture.TouchPoint(loose));
                 moved = loose.graphics!.Transform;
                 break;
             case "flip":
-                world.Tap(TouchPoint(curve));
+                world.Tap(BuildWorldFixture.TouchPoint(curve));
                 Assert.True(curve.IsDestroyed);
                 break;
             case "throw back":
-                world.DragPart(TouchPoint(house), new Vector3(8, 0, 8));
+                world.DragPart(BuildWorldFixture.TouchPoint(house), new Vector3(8, 0, 8));
                 Assert.Equal(new Vector3(8, 0, -8), house.Transform.Position);
                 break;
         }

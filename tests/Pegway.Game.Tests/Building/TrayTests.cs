@@ -66,13 +66,13 @@ public class TrayTests
         Assert.Equal(before - 1, button.currentItemAmount);
 
         // a tap on the joined piece mirrors it: the twin replaces it and the count stays
-        world.Tap(bend.touchCollider!.Bounds.Center with { Y = 0 });
+        world.Tap(BuildWorldFixture.TouchPoint(bend));
         Assert.True(bend.IsDestroyed);
         var twin = straight.snapPoints[1].ConnectedSnapPoint!.Part!;
         Assert.Equal("SBendFlipped", twin.SceneObject.Name);
         Assert.Equal(before - 1, button.currentItemAmount);
 
-        var grab = world.Screen(twin.touchCollider!.Bounds.Center with { Y = 0 });
+        var grab = world.Screen(BuildWorldFixture.TouchPoint(twin));
         var tray = OverTheTray(world);
         world.Input.Then(f => f.Touch(0, grab));
         for (var i = 1; i <= 8; i++)

@@ -6,21 +6,9 @@ namespace Pegway.Game.Tests.Building;
 
 public class WaterTests
 {
-    /// <summary>A ground tile taken out of the menu under the finger at a point and let go there.</summary>
-    private static Part DropTile(BuildWorldFixture world, string name, Vector3 at)
-    {
-        var part = PartCreator.Create(name, SceneryKinds.Nature, at + new Vector3(0.3f, 95f, 0.2f))!;
-        var e = new PointerEventData(world.Events) { Position = world.Screen(at + new Vector3(0.3f, 0, 0.2f)), Dragging = true };
-        var mover = part.PartMover!;
-        mover.PickUp(e, true);
-        var s = world.Screen(at);
-        e.Delta = s - e.Position;
-        e.Position = s;
-        mover.OnDrag(e);
-        mover.OnEndDrag(e);
-        world.Host.Run(1);
-        return part;
-    }
+    /// <summary>A ground tile taken out of the menu a little off the point and let go over it.</summary>
+    private static Part DropTile(BuildWorldFixture world, string name, Vector3 at) =>
+        world.CarryFromMenu(SceneryKinds.Nature, name, at + new Vector3(0.3f, 0, 0.2f), at);
 
     private static string GraphicOf(Part tile) => tile.SmartWater!.graphics!.Name.Replace("(Clone)", "");
 
