@@ -343,7 +343,7 @@ public partial class PartMover : PartComponent, IBeginDragHandler, IDragHandler,
             turned += MathF.Abs(step);
             if (!p.DetectsCollision || p.CollisionDetector!.CheckIfCurrentPositionIsSafe())
             {
-                PartMoverSounds.PlayTurn(p);
+                PartMoverSounds.PlayTurn();
                 PlayMotion(Motion.Punch);
                 return true;
             }
@@ -674,8 +674,9 @@ public partial class PartMover : PartComponent, IBeginDragHandler, IDragHandler,
 
     protected override void OnDestroy()
     {
-        // a held part destroyed some other way takes its lock with it (a copy of a held part, the ghost, holds nothing)
-        if (part != null && ReferenceEquals(Part.currentSelectedPart, part)) AbandonHold();
+        // a held part destroyed some other way (a mode switch, say) takes its lock and its sign with it;
+        // the held mark is not copied, so the ghost, a copy of a held part, holds nothing
+        if (isPickedUp || (part != null && ReferenceEquals(Part.currentSelectedPart, part))) AbandonHold();
         base.OnDestroy();
     }
 }

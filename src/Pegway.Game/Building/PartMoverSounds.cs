@@ -55,7 +55,7 @@ public static class PartMoverSounds
 
     public static void PlaySnap() => Play(DefaultSnap);
 
-    public static void PlayTurn(Part part) => Play(DefaultTurn);
+    public static void PlayTurn() => Play(DefaultTurn);
 
     public static void PlayFlip() => Play(DefaultFlip);
 }

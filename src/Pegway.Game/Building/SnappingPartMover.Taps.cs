@@ -19,7 +19,7 @@ public partial class SnappingPartMover
         if (IsGoingAway) PartMoverSounds.PlayFlip();
         else
         {
-            PartMoverSounds.PlayTurn(p);
+            PartMoverSounds.PlayTurn();
             PlayMotion(Motion.Punch);
         }
         return true;

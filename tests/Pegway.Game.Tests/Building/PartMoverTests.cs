@@ -82,7 +82,7 @@ public class PartMoverTests
         Assert.True(world.BuildLock.IsLockedBy(PartMover.moveKey));
     }
 
-    public static TheoryData<string> WaysAGestureIsCutShort => ["destroyed", "cancelled", "focus"];
+    public static TheoryData<string> WaysAGestureIsCutShort => ["destroyed", "cancelled", "focus", "mode switch"];
 
     [Theory, MemberData(nameof(WaysAGestureIsCutShort))]
     public void AHeldPartGivesItsLockBackWhenItsGestureCannotEndNormally(string how)
@@ -107,14 +107,20 @@ public class PartMoverTests
             case "focus":
                 world.Host.Runtime.ApplicationFocus(false);
                 break;
+            case "mode switch":
+                world.Marker.image!.Enabled = true;
+                GameController.ToggleGameMode();
+                break;
         }
         world.Input.Idle();
         world.Host.Run(2);
 
         Assert.True(world.BuildLock.IsOpen);
+        Assert.True(world.Controller.playModeInteractionLock!.IsOpen);
         Assert.Null(Part.currentSelectedPart);
+        Assert.False(world.Marker.IsShowing);
         if (how == "focus") Assert.Equal(new Vector3(-5, 0, 0), house.Transform.Position);
-        if (how != "destroyed") Assert.False(house.PartMover!.IsPickedUp);
+        if (how is "cancelled" or "focus") Assert.False(house.PartMover!.IsPickedUp);
     }
 
     [Fact]
