@@ -50,12 +50,17 @@ public class Ghost : PartComponent
         }
         positionIsValid = true;
         if (ghostCollisionDetector != null)
-            foreach (var obj in ghostCollisionDetector.GetCollidingObjects())
+        {
+            // by index: the list is read through its interface, whose enumerator would be made each time
+            var colliding = ghostCollisionDetector.GetCollidingObjects();
+            for (var i = 0; i < colliding.Count; i++)
             {
+                var obj = colliding[i];
                 if (ReferenceEquals(obj, part?.SceneObject)) continue;
                 positionIsValid = false;
                 Log.Info(obj.Name + " WTF!!! >:-(", this);
             }
+        }
         if (positionIsValid)
             foreach (var point in ghostSnapPoints)
                 if (!WorldGrid.IsPositionWithinBounds(point.Position)) positionIsValid = false;
