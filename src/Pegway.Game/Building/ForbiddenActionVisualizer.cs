@@ -63,9 +63,13 @@ public class ForbiddenActionVisualizer : Behaviour
         if (canvas.IsAlive()) Transform.SetParent(canvas!.Transform, ReparentMode.KeepLocal);
     }
 
+    /// <summary>
+    /// Puts the sign on the part. A world scene that placed none gets one now, made as
+    /// <see cref="Create"/> makes it, so that every world has its sign.
+    /// </summary>
     public static void Attach(Part part)
     {
-        var m = Live;
+        var m = Live ?? (GameController.instance.IsAlive() ? Create() : null);
         if (m == null) return;
         m._isAttached = true;
         m._attachedPart = part;

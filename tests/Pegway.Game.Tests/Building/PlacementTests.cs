@@ -195,3 +195,27 @@ public class ForbiddenActionVisualizerTests
         Assert.Same(house, world.Marker.AttachedPart);
     }
 }
+
+public class ForbiddenActionVisualizerMadeOnFirstUseTests
+{
+    [Fact]
+    public void AWorldWithoutASignGetsOneWhenAPartIsFirstPickedUp()
+    {
+        using var world = new BuildWorldFixture();
+        Engine.Scene.SceneObject.Destroy(world.Marker.SceneObject);
+        world.Host.Run(1);
+        Assert.Null(ForbiddenActionVisualizer.instance);
+        var house = BuildWorldFixture.Place(SceneryKinds.Buildings, "House", new Vector3(-5, 0, 0));
+        BuildWorldFixture.Place(SceneryKinds.Buildings, "Barn", new Vector3(3, 0, 0));
+        world.Host.Run(1);
+        var from = world.Screen(BuildWorldFixture.TouchPoint(house));
+        var over = world.Screen(new Vector3(3, 0, 0));
+
+        world.Input.Then(f => f.Touch(0, from)).Then(f => f.Touch(0, Vector2.Lerp(from, over, 0.5f))).Then(f => f.Touch(0, over));
+        world.Host.Run(3);
+
+        var sign = ForbiddenActionVisualizer.instance!;
+        Assert.Same(house, sign.AttachedPart);
+        Assert.True(sign.IsShowing);
+    }
+}
