@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Timing;
 
@@ -185,18 +186,11 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private static readonly Dictionary<Type, (bool Update, bool Late, bool Fixed)> Overrides = [];
+    // read for every behaviour that becomes live: a lock-free read, as a world opening reads it thousands of times
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late, bool Fixed)> Overrides = new();
 
-    private static (bool Update, bool Late, bool Fixed) OverridesOf(Type t)
-    {
-        lock (Overrides)
-        {
-            if (Overrides.TryGetValue(t, out var o)) return o;
-            o = (Declares(t, "Update"), Declares(t, "LateUpdate"), Declares(t, "FixedUpdate"));
-            Overrides[t] = o;
-            return o;
-        }
-    }
+    private static (bool Update, bool Late, bool Fixed) OverridesOf(Type t) =>
+        Overrides.GetOrAdd(t, static t => (Declares(t, "Update"), Declares(t, "LateUpdate"), Declares(t, "FixedUpdate")));
 
     private static bool Declares(Type t, string method)
     {

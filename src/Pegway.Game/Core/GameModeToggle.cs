@@ -1,4 +1,3 @@
-using Pegway.Engine.Scene;
 using Pegway.Engine.UI;
 
 namespace Pegway.Game;
@@ -7,8 +6,6 @@ namespace Pegway.Game;
 public class GameModeToggle : Toggle, IGameModeToggle
 {
     public event Action<bool>? ValueChanged;
-
-    SceneObject IGameModeToggle.SceneObject => SceneObject;
 
     protected override void Awake()
     {

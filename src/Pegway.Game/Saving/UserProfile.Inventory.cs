@@ -79,8 +79,7 @@ public sealed partial class UserProfile
         var reported = build!.GetUserInventoryData();
         reported.AddRange(stall!.GetUserInventoryData());
         var kept = (userPartDataMods ?? []).Where(m => m?.partPrefabName != null
-            && !build.HasPartButton(m.partPrefabName) && !stall.HasPartButton(m.partPrefabName)
-            && !reported.Any(r => r.partPrefabName == m.partPrefabName));
+            && !build.HasPartButton(m.partPrefabName) && !stall.HasPartButton(m.partPrefabName));
         userPartDataMods = [.. reported, .. kept];
     }
 

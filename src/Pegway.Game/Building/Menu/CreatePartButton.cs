@@ -57,6 +57,8 @@ public class CreatePartButton : Behaviour, IPointerDownHandler, IBeginDragHandle
 
     public string PartName => partName;
 
+    private bool IsUnlimited => totalItemAmount < 0 || data is { amountIsUnlimited: true };
+
     private static bool IgnoresAmounts => PartDatabase.Instance.IgnoreItemAmountAndAvailability;
 
     protected override void Awake() => GameEventManager.onDestroyedPart += HandleDestroyedPartEvent;
@@ -258,13 +260,15 @@ public class CreatePartButton : Behaviour, IPointerDownHandler, IBeginDragHandle
     /// <summary>Changes the pieces left, between 0 and the pieces owned; nothing for an unlimited kind.</summary>
     public void AdjustItemAmount(int adjustment)
     {
-        if (totalItemAmount < 0 || data is { amountIsUnlimited: true }) return;
+        if (IsUnlimited) return;
         currentItemAmount = System.Math.Clamp(currentItemAmount + adjustment, 0, totalItemAmount);
         ShowAmount();
     }
 
+    /// <summary>Changes the pieces owned (not below 0) and the pieces left with them; nothing for an unlimited kind.</summary>
     public void AdjustTotalItemAmount(int adjustment)
     {
+        if (IsUnlimited) return;
         totalItemAmount = System.Math.Max(totalItemAmount + adjustment, 0);
         AdjustItemAmount(adjustment);
     }

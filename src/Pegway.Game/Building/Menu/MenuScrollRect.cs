@@ -44,6 +44,8 @@ public class MenuScrollRect : ScrollRect
         Horizontal = true;
         Vertical = false;
         Inertia = false;
+        // the glides keep the content between the first and the last item, not the view's springs
+        MovementType = MovementType.Unrestricted;
         var content = Content;
         if (content == null) return;
         menuItems = [.. content.Children.OfType<RectTransform>()];

@@ -21,10 +21,10 @@ public static class HudTemplate
         var gui = root.SceneObject.AddBehaviour<GeneralGUI>();
         root.SceneObject.AddBehaviour<DisableNavigationEvents>();
 
-        var toggleRect = Element("GameModeToggle", root, Vector2.Zero, Vector2.Zero, new Vector2(Margin, Margin), new Vector2(ToggleSize, ToggleSize));
-        var background = AddImage(toggleRect, InterfaceContent.Sprite(InterfaceContent.ModeBuildSprite));
+        var toggleRect = UiKit.Element("GameModeToggle", root, Vector2.Zero, new Vector2(Margin, Margin), new Vector2(ToggleSize, ToggleSize), Vector2.Zero);
+        var background = UiKit.Picture(toggleRect, InterfaceContent.Sprite(InterfaceContent.ModeBuildSprite), Color.White);
         var markRect = Stretch("PlaySign", toggleRect);
-        var mark = AddImage(markRect, InterfaceContent.Sprite(InterfaceContent.ModePlaySprite), raycast: false);
+        var mark = UiKit.Picture(markRect, InterfaceContent.Sprite(InterfaceContent.ModePlaySprite), Color.White, raycast: false);
         var toggle = toggleRect.SceneObject.AddBehaviour<GameModeToggle>();
         toggle.TargetGraphic = background;
         toggle.Graphic = mark;
@@ -33,19 +33,19 @@ public static class HudTemplate
         toggle.OnValueChanged.AddPersistent(toggleBounce.PunchScale);
         gui.gameModeToggle = toggle;
 
-        var homeRect = Element("HomeButton", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(Margin, -Margin), new Vector2(ButtonSize, ButtonSize));
+        var homeRect = UiKit.Element("HomeButton", root, new Vector2(0, 1), new Vector2(Margin, -Margin), new Vector2(ButtonSize, ButtonSize), new Vector2(0, 1));
         AddButton(homeRect, InterfaceContent.HomeSprite);
         homeRect.SceneObject.AddBehaviour<HomeButton>();
         gui.homeButton = homeRect.SceneObject;
 
-        var joyRect = Element("JoyMeterButton", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(Margin + ButtonSize + Gap, -Margin), new Vector2(ButtonSize, ButtonSize));
+        var joyRect = UiKit.Element("JoyMeterButton", root, new Vector2(0, 1), new Vector2(Margin + ButtonSize + Gap, -Margin), new Vector2(ButtonSize, ButtonSize), new Vector2(0, 1));
         AddButton(joyRect, InterfaceContent.JoyMeterSprite);
         gui.joyMeterButton = joyRect.SceneObject;
     }
 
     private static Button AddButton(RectTransform rt, string sprite)
     {
-        var image = AddImage(rt, InterfaceContent.Sprite(sprite));
+        var image = UiKit.Picture(rt, InterfaceContent.Sprite(sprite), Color.White);
         var button = rt.SceneObject.AddBehaviour<Button>();
         button.TargetGraphic = image;
         button.Colors = Colors();

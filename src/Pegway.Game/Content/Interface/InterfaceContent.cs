@@ -44,27 +44,14 @@ public static class InterfaceContent
         AssetLoader.Register(HomeSprite, MenuArt.Home);
         AssetLoader.Register(JoyMeterSprite, MenuArt.JoyMeter);
 
-        RegisterInterface(MenuTab.ButtonPanelTemplate, MenuTemplates.ButtonPanel);
-        RegisterInterface(CreatePartButton.ButtonTemplate, root => MenuTemplates.PartButton(root, MenuTemplates.Large));
-        RegisterInterface(CreatePartButton.SmallButtonTemplate, root => MenuTemplates.PartButton(root, MenuTemplates.Small));
-        RegisterInterface(CreatePartButton.GlitterTemplate, MenuTemplates.Glitter);
-        RegisterInterface(CreatePartButton.TutorialHandTemplate, MenuTemplates.TutorialHand);
-        RegisterInterface(WorldInterface.BuildMenuTemplate, root => MenuCanvases.Build(root, MenuCanvases.BuildMenu));
-        RegisterInterface(WorldInterface.TrainStallMenuTemplate, root => MenuCanvases.Build(root, MenuCanvases.TrainStallMenu));
-        RegisterInterface(WorldInterface.HudTemplate, HudTemplate.Build);
-    }
-
-    /// <summary>A template whose root is an interface element.</summary>
-    private static void RegisterInterface(string path, Action<RectTransform> build)
-    {
-        var name = path[(path.LastIndexOf('/') + 1)..];
-        AssetLoader.Register(path, () =>
-        {
-            using var _ = Prototypes.Build();
-            var root = RectTransform.Create(name);
-            build(root);
-            return root.SceneObject;
-        });
+        UiKit.RegisterElementTemplate(MenuTab.ButtonPanelTemplate, MenuTemplates.ButtonPanel);
+        UiKit.RegisterElementTemplate(CreatePartButton.ButtonTemplate, root => MenuTemplates.PartButton(root, MenuTemplates.Large));
+        UiKit.RegisterElementTemplate(CreatePartButton.SmallButtonTemplate, root => MenuTemplates.PartButton(root, MenuTemplates.Small));
+        UiKit.RegisterElementTemplate(CreatePartButton.GlitterTemplate, MenuTemplates.Glitter);
+        UiKit.RegisterElementTemplate(CreatePartButton.TutorialHandTemplate, MenuTemplates.TutorialHand);
+        UiKit.RegisterElementTemplate(WorldInterface.BuildMenuTemplate, root => MenuCanvases.Build(root, MenuCanvases.BuildMenu));
+        UiKit.RegisterElementTemplate(WorldInterface.TrainStallMenuTemplate, root => MenuCanvases.Build(root, MenuCanvases.TrainStallMenu));
+        UiKit.RegisterElementTemplate(WorldInterface.HudTemplate, HudTemplate.Build);
     }
 
     /// <summary>A sprite by path (a missing one draws as a plain panel).</summary>

@@ -46,7 +46,7 @@ public static class MenuCanvases
         fitter.Enabled = false;
         menu.aspectRatioFitter = fitter;
 
-        var tray = Element("Tray", area, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(layout.Width, 0));
+        var tray = UiKit.Element("Tray", area, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(layout.Width, 0), new Vector2(1, 0.5f));
         tray.AnchorMin = new Vector2(1, 0);
         tray.AnchorMax = new Vector2(1, 1);
         menu.bg = tray;
@@ -54,7 +54,7 @@ public static class MenuCanvases
         menu.animator.Controller = TrayController(layout);
 
         var shield = Stretch("TouchShield", tray);
-        AddImage(shield, null, color: Color.Clear);
+        UiKit.Picture(shield, null, Color.Clear);
         shield.SceneObject.AddBehaviour<DragEventEater>();
         menu.touchShield = shield.SceneObject;
 
@@ -63,21 +63,21 @@ public static class MenuCanvases
 
         var column = Stretch("Column", tray, layout.TabStrip, ColumnMargin, 0, ColumnMargin);
         var firstColour = layout.Tabs.Length > 0 ? layout.Tabs[0].Color : "";
-        menu.menuBackGroundImage = AddImage(Stretch("Background", column), InterfaceContent.Sprite(BuildGUI.ColorSprite + firstColour), sliced: true);
+        menu.menuBackGroundImage = UiKit.Picture(Stretch("Background", column), InterfaceContent.Sprite(BuildGUI.ColorSprite + firstColour), Color.White, sliced: true);
         var view = Stretch("ScrollView", column, ScrollInset, ScrollInset, ScrollInset, ScrollTopInset);
         view.SceneObject.AddBehaviour<RectMask>();
         var scroll = view.SceneObject.AddBehaviour<ScrollRect>();
         scroll.Horizontal = false;
         scroll.Vertical = true;
         scroll.MovementType = MovementType.Elastic;
-        menu.menuBorderImage = AddImage(Stretch("Frame", column), InterfaceContent.Sprite(BuildGUI.FrameSprite + firstColour), sliced: true, raycast: false);
+        menu.menuBorderImage = UiKit.Picture(Stretch("Frame", column), InterfaceContent.Sprite(BuildGUI.FrameSprite + firstColour), Color.White, sliced: true, raycast: false);
         if (layout.TopFrame)
         {
-            var top = Element("FrameTop", column, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -3), new Vector2(0, 30));
+            var top = UiKit.Element("FrameTop", column, new Vector2(0.5f, 1), new Vector2(0, -3), new Vector2(0, 30), new Vector2(0.5f, 0.5f));
             top.AnchorMin = new Vector2(0, 1);
             top.AnchorMax = new Vector2(1, 1);
             top.SizeDelta = new Vector2(-28, 30);
-            menu.menuFrameTopImage = AddImage(top, InterfaceContent.Sprite(BuildGUI.FrameTopSprite + firstColour), sliced: true, raycast: false);
+            menu.menuFrameTopImage = UiKit.Picture(top, InterfaceContent.Sprite(BuildGUI.FrameTopSprite + firstColour), Color.White, sliced: true, raycast: false);
         }
     }
 
@@ -85,17 +85,16 @@ public static class MenuCanvases
     private static MenuTab Tab(RectTransform parent, TrayLayout layout, int i)
     {
         var (category, colour) = layout.Tabs[i];
-        var rt = Element("Tab" + category, parent, new Vector2(0, 1), new Vector2(0, 1),
-            new Vector2(TabDeselectedX, -(TabTop + i * (TabHeight + TabGap))), new Vector2(TabWidth, TabHeight));
-        AddImage(rt, InterfaceContent.Sprite(InterfaceContent.TabSprite + colour), sliced: true);
+        var rt = UiKit.Element("Tab" + category, parent, new Vector2(0, 1), new Vector2(TabDeselectedX, -(TabTop + i * (TabHeight + TabGap))), new Vector2(TabWidth, TabHeight), new Vector2(0, 1));
+        UiKit.Picture(rt, InterfaceContent.Sprite(InterfaceContent.TabSprite + colour), Color.White, sliced: true);
         var tab = rt.SceneObject.AddBehaviour<MenuTab>();
         tab.partCategory = category;
         tab.color = colour;
         tab.menuContentScreenHeight = ColumnViewHeight;
         tab.selectedX = TabSelectedX;
         tab.deselectedX = TabDeselectedX;
-        var icon = Element("Icon", rt, new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((layout.TabStrip - TabSelectedX) / 2f, 0), new Vector2(56, 56));
-        tab.tabIcon = AddImage(icon, null, raycast: false);
+        var icon = UiKit.Element("Icon", rt, new Vector2(0, 0.5f), new Vector2((layout.TabStrip - TabSelectedX) / 2f, 0), new Vector2(56, 56), new Vector2(0.5f, 0.5f));
+        tab.tabIcon = UiKit.Picture(icon, null, Color.White, raycast: false);
         tab.tabIcon.PreserveAspect = true;
         return tab;
     }

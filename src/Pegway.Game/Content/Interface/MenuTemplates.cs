@@ -32,7 +32,7 @@ public static class MenuTemplates
         root.SizeDelta = Vector2.Zero;
         root.AnchoredPosition = Vector2.Zero;
         var backdrop = Stretch("Background", root, 0, -1200, 0, 0);
-        AddImage(backdrop, null, sliced: true);
+        UiKit.Picture(backdrop, null, Color.White, sliced: true);
     }
 
     /// <summary>
@@ -49,22 +49,22 @@ public static class MenuTemplates
         button.rectTransform = root;
 
         var centre = new Vector2(0.5f, 0.5f);
-        var tile = Element("Tile", root, centre, centre, Vector2.Zero, new Vector2(size.Tile, size.Tile));
-        button.tileImage = AddImage(tile, InterfaceContent.Sprite(InterfaceContent.ButtonTileSprite), sliced: true);
-        var frame = Element("TileFrame", root, centre, centre, Vector2.Zero, new Vector2(size.Tile, size.Tile));
-        AddImage(frame, InterfaceContent.Sprite(InterfaceContent.ButtonTileFrameSprite), sliced: true, raycast: false);
+        var tile = UiKit.Element("Tile", root, centre, Vector2.Zero, new Vector2(size.Tile, size.Tile), centre);
+        button.tileImage = UiKit.Picture(tile, InterfaceContent.Sprite(InterfaceContent.ButtonTileSprite), Color.White, sliced: true);
+        var frame = UiKit.Element("TileFrame", root, centre, Vector2.Zero, new Vector2(size.Tile, size.Tile), centre);
+        UiKit.Picture(frame, InterfaceContent.Sprite(InterfaceContent.ButtonTileFrameSprite), Color.White, sliced: true, raycast: false);
 
-        var holder = Element("IconHolder", root, centre, centre, Vector2.Zero, new Vector2(IconSize, IconSize));
+        var holder = UiKit.Element("IconHolder", root, centre, Vector2.Zero, new Vector2(IconSize, IconSize), centre);
         holder.LocalScale = new Vector3(size.IconScale, size.IconScale, 1f);
-        var icon = Element("Icon", holder, centre, centre, Vector2.Zero, new Vector2(IconSize, IconSize));
-        button.iconImage = AddImage(icon, null, raycast: false);
+        var icon = UiKit.Element("Icon", holder, centre, Vector2.Zero, new Vector2(IconSize, IconSize), centre);
+        button.iconImage = UiKit.Picture(icon, null, Color.White, raycast: false);
         button.iconImage.PreserveAspect = true;
 
         var corner = size.Tile / 2f - size.Badge * 0.36f;
-        var badge = Element("Counter", root, centre, centre, new Vector2(corner, corner), new Vector2(size.Badge, size.Badge));
+        var badge = UiKit.Element("Counter", root, centre, new Vector2(corner, corner), new Vector2(size.Badge, size.Badge), centre);
         var counter = badge.SceneObject.AddBehaviour<ItemCounter>();
         button.itemCounter = counter;
-        counter.badge = AddImage(badge, InterfaceContent.Sprite(InterfaceContent.CounterBadgeSprite), raycast: false);
+        counter.badge = UiKit.Picture(badge, InterfaceContent.Sprite(InterfaceContent.CounterBadgeSprite), Color.White, raycast: false);
         counter.counterShadow = CounterText(badge, "CounterShadow", new Color(0.35f, 0.05f, 0.08f, 0.6f), new Vector2(0, -2f), size.FontSize);
         counter.counter = CounterText(badge, "Counter", Color.White, Vector2.Zero, size.FontSize);
     }
@@ -90,18 +90,18 @@ public static class MenuTemplates
         var emitter = root.SceneObject.AddBehaviour<ParticleEmitter>();
         emitter.PlayOnAwake = false;
         emitter.Loop = true;
-        emitter.RatePerSecond = 7f;
+        emitter.RatePerSecond = 11f;
         emitter.Lifetime = 0.9f;
         emitter.SpreadAngle = 180f;
         emitter.Direction = new Vector3(0, 1, 0);
-        emitter.StartColor = new Color(1f, 0.93f, 0.45f, 1f);
-        emitter.EndColor = new Color(1f, 1f, 0.9f, 0f);
+        emitter.StartColor = new Color(1f, 0.86f, 0.2f, 1f);
+        emitter.EndColor = new Color(1f, 1f, 0.85f, 0f);
         emitter.MaxParticles = 40;
         var scaled = root.SceneObject.AddBehaviour<InterfaceParticles>();
-        scaled.startSize = 20f;
-        scaled.endSize = 5f;
-        scaled.startSpeed = 28f;
-        scaled.startRadius = 46f;
+        scaled.startSize = 28f;
+        scaled.endSize = 6f;
+        scaled.startSpeed = 30f;
+        scaled.startRadius = 52f;
     }
 
     /// <summary>The tutorial's hand, showing a drag from the button out to the left, over and over.</summary>
@@ -111,7 +111,7 @@ public static class MenuTemplates
         root.AnchorMax = new Vector2(0.5f, 0.5f);
         root.Pivot = new Vector2(38f / 112f, 1f);
         root.SizeDelta = new Vector2(112, 132);
-        AddImage(root, InterfaceContent.Sprite(InterfaceContent.TutorialHandSprite), raycast: false);
+        UiKit.Picture(root, InterfaceContent.Sprite(InterfaceContent.TutorialHandSprite), Color.White, raycast: false);
         var controller = new AnimatorController("TutorialHandDrag");
         var layer = controller.AddLayer();
         layer.AddState("Drag", DragClip());
