@@ -129,6 +129,8 @@ public class BuildModeCameraMoverTests
         Assert.True(held.Calls > 60);
         Assert.Equal(moved.X, held.Total.X, 4);
         Assert.Equal(moved.Z, held.Total.Z, 4);
+        // the part rides along: it stays under the finger
+        Near(new Vector3(0, 90, 8) + moved, held.Transform.Position);
 
         // dropped: no more scrolling and nothing more told
         BuildModeCameraMover.StopScrollingAtFixedSpeed();
@@ -232,6 +234,27 @@ public class BuildModeCameraMoverTests
         p = world.BuildCamera.Transform.Position;
         Assert.Equal(roomX / 2f, p.X, 4);
         Assert.Equal(roomZ / 2f, p.Z, 4);
+    }
+
+    [Fact]
+    public void TheBuildMenuTakesItsWidthFromTheStripsAndGivesTheViewRoomToLookPastIt()
+    {
+        using var world = new Pegway.Game.Tests.Building.Menu.MenuWorld(Pegway.Game.Tests.Building.Menu.MenuWorld.Catalogue());
+        var mover = world.BuildCamera.SceneObject.AddBehaviour<BuildModeCameraMover>();
+        mover.Init();
+        var m = BuildGUI.GetMenuPixelWidth();
+        var mWorld = BuildGUI.GetMenuWidthInWorldSpace();
+        Assert.True(m > 100f);
+        var a = 1280f - m;
+        // the right strip and the middle end where the tray begins
+        Assert.Equal(a - 36f, mover.screenEdgeRight.Center.X, 3);
+        Assert.Equal(a - 72f, mover.screenMiddle.Max.X, 3);
+        Assert.Equal(m * 2f * 10f / 720f, mWorld, 3);
+        // the room: the world with a tenth to spare, the menu's width added, less the view
+        var bounds = mover.cameraMovementBounds;
+        Assert.Equal(mWorld / 2f, bounds.Center.X, 3);
+        Assert.Equal(mWorld + 44f - 2f * 10f * 1280f / 720f, bounds.Size.X, 3);
+        Assert.Equal(44f - 20f, bounds.Size.Z, 3);
     }
 
     [Fact]
