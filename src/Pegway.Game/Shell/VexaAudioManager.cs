@@ -49,10 +49,16 @@ public class VexaAudioManager : Behaviour
         _lastLoadedScene = scenes?.ActiveSceneName ?? "";
         Instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
-        ChangeMusic(_lastLoadedScene);
         _audioSourcePool = GetBehaviour<VexaAudioSourcePool>() ?? AddBehaviour<VexaAudioSourcePool>();
         ApplyStoredVolumes();
         GameEventManager.onSwitchedGameStateEvent += OnSwitchedGameState;
+    }
+
+    // The music sources of the copied object are enabled only once every Awake has run, so the
+    // music of the scene the object was made in starts here, before the first frame.
+    protected override void Start()
+    {
+        if (Instance == this) ChangeMusic(_lastLoadedScene);
     }
 
     protected override void OnEnable()
