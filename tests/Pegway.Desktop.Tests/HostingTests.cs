@@ -70,7 +70,7 @@ public class CommandLineTests
     [InlineData("-5x300", 0, 0, false)]
     public void WindowSizesAreReadAsWidthByHeight(string? text, int width, int height, bool ok)
     {
-        Assert.Equal(ok, Program.TryParseSize(text, out var w, out var h));
+        Assert.Equal(ok, CommandLine.TryParseSize(text, out var w, out var h));
         if (ok) Assert.Equal((width, height), (w, h));
     }
 

@@ -24,6 +24,24 @@ internal static class ProgramRunner
     public static Result RunOnVirtualScreen(Action<IDictionary<string, string?>>? environment, params string[] args) =>
         Run(XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing"), ["-a", "-s", Screen, "dotnet", DesktopDll, .. args], environment);
 
+    /// <summary>A shell command line under one fresh virtual screen (for several runs on the same display).</summary>
+    public static Result RunOnVirtualScreenShell(string command) =>
+        Run(XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing"), ["-a", "-s", Screen, "sh", "-c", command]);
+
+    /// <summary>
+    /// The program under a fresh virtual screen as a user bound by file permissions: under root it
+    /// runs as "nobody" (with a home of its own and a screen that lets any user in), else as it is.
+    /// </summary>
+    public static Result RunOnVirtualScreenAsOtherUser(string home, params string[] args)
+    {
+        var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing");
+        if (!IsRoot) return Run(xvfb, ["-a", "-s", Screen, "dotnet", DesktopDll, .. args]);
+        return Run(xvfb, ["-a", "-s", "-ac " + Screen, "setpriv", "--reuid=65534", "--regid=65534", "--clear-groups",
+            "env", $"HOME={home}", "DOTNET_CLI_TELEMETRY_OPTOUT=1", "dotnet", DesktopDll, .. args]);
+    }
+
+    private static bool IsRoot => OperatingSystem.IsLinux() && Environment.UserName == "root";
+
     /// <summary>The program with no display at all.</summary>
     public static Result RunWithoutDisplay(params string[] args) => RunWithoutDisplay(null, args);
 

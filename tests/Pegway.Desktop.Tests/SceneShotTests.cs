@@ -214,6 +214,18 @@ public sealed class SceneShotTests : IDisposable
     }
 
     [WindowFact]
+    public void F11FromAReplayReachesTheHostAndFillsTheScreen()
+    {
+        var replay = Path.Combine(_dir, "f11.txt");
+        File.WriteAllLines(replay, ["2 key F11"]);
+        var file = Path.Combine(_dir, "f11.png");
+        var r = ProgramRunner.RunOnVirtualScreen("--scene", "Test/Axes", "--window", "640x400", "--replay", replay, "--screenshot", file, "--frames", "12", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
+        var shot = Shot.Load(file);
+        Assert.Equal((1920, 1200), (shot.Width, shot.Height));
+    }
+
+    [WindowFact]
     public void TheDefaultStartDrawsAWholeScene()
     {
         var file = Path.Combine(_dir, "start.png");

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Pegway.Engine.Audio;
 using Pegway.Engine.Audio.Synth;
 using Pegway.Engine.Scene;
+using Pegway.Game;
 
 namespace Pegway.Bench.Audio;
 

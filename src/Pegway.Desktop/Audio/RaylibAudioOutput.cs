@@ -10,7 +10,7 @@ namespace Pegway.Desktop.Audio;
 /// called once per frame on the main thread after the runtime's step, refills whichever
 /// sub-buffer it has finished with from the mixer's ring. Without a device the game runs silent.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IDisposable
+public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
     /// <summary>Frames per Raylib sub-buffer: about 21 ms at 48 kHz.</summary>
     public const int SubBufferFrames = 1024;
@@ -44,6 +44,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     {
         try
         {
+            AlsaMessages.Silence();
             if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady()) return Unavailable();
             Raylib.SetAudioStreamBufferSizeDefault(SubBufferFrames);

@@ -6,28 +6,36 @@ using Pegway.Engine.Audio;
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Hosting;
 using Pegway.Engine.Input;
-using Pegway.Engine.UI;
 using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
-using Pegway.Engine.Scene;
 using Pegway.Engine.Storage;
+using Pegway.Engine.UI;
 using Raylib_cs;
 
 namespace Pegway.Desktop.Hosting;
 
 /// <summary>
-/// The desktop program's frame loop: owns the window, feeds the engine its input and frame time,
-/// draws every frame and reports the window's life (minimised, focus, closing) as application
-/// pause and quit. A machine without a display or without OpenGL 3.3 gets a message on stderr and
-/// a non-zero exit code at once.
+/// The desktop program's host: a Raylib window, the log on the console and in a file, the stored
+/// settings in the data folder, the real font, the sound card. Its frame loop feeds the engine its
+/// input and frame time, draws every frame and reports the window's life (minimised, focus,
+/// closing) as application pause and quit. A machine without a display or without OpenGL 3.3 gets
+/// a message on stderr and a non-zero exit code at once.
 /// </summary>
-public sealed class DesktopHost
+public sealed class DesktopHost : Host
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitBadStart = 2, ExitNoDisplay = 3, ExitNoWindow = 4;
+    public const string LogFileName = "pegway.log";
     private const float ScriptedFrameTime = 1f / 60f;
 
     private readonly HostOptions _options;
     private readonly TextWriter _errors;
+    private readonly DesktopWindow _window = new();
+    private readonly EngineInputSource _input = new();
+    private Task<GlyphSheets>? _glyphWork;
+    private FileLogSink? _logFile;
+    private RaylibRenderer? _renderer;
+    private FontLibrary? _fonts;
+    private WindowLifecycle? _lifecycle;
 
     public DesktopHost(HostOptions options, TextWriter errors)
     {
@@ -35,9 +43,7 @@ public sealed class DesktopHost
         _errors = errors;
     }
 
-    /// <summary>Connects the frame's input to the engine (set once the engine's input source exists).</summary>
-    public IHostInputSink? InputSink { get; set; }
-
+    /// <summary>Opens the window, starts the game with <paramref name="starter"/> and runs until the window closes; the exit code.</summary>
     public int Run(IGameStarter starter)
     {
         var noDisplay = DisplayCheck.WhyNoDisplay();
@@ -46,173 +52,137 @@ public sealed class DesktopHost
             _errors.WriteLine(noDisplay);
             return ExitNoDisplay;
         }
-        ReplayScript? replay = null;
-        if (_options.ReplayFile != null)
-        {
-            try { replay = ReplayScript.Load(_options.ReplayFile); }
-            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
-            {
-                _errors.WriteLine($"pegway: the replay could not be read: {e.Message}");
-                return ExitBadStart;
-            }
-        }
-
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
-        if (!_options.FixedClock) flags |= ConfigFlags.VSyncHint;
-        if (!WindowProbe.WindowOpens(flags, out var why))
-        {
-            // some displays have no multisampled formats: without them the renderer smooths edges itself
-            flags &= ~ConfigFlags.Msaa4xHint;
-            if (!WindowProbe.WindowOpens(flags, out _))
-            {
-                _errors.WriteLine($"pegway: no window could be opened: {why}");
-                return ExitNoWindow;
-            }
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Pegway");
-        if (!Raylib.IsWindowReady())
-        {
-            _errors.WriteLine("pegway: no window could be opened (the display refused it or offers no OpenGL 3.3)");
-            return ExitNoWindow;
-        }
-
-        var log = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
-        Log.AddSink(log);
-        RaylibRenderer? renderer = null;
-        FontLibrary? fonts = null;
-        Runtime? runtime = null;
-        WindowLifecycle? lifecycle = null;
-        RaylibAudioOutput? audio = null;
-        DesktopStorage? storage = null;
+        RaylibLog.Install();
+        // the font's glyphs are rasterised while the window is probed and opened
+        _glyphWork = GlyphSheets.MakeInBackground(FontLibrary.FilePath);
         try
         {
-            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-            Raylib.SetWindowMinSize(320, 240);
-            if (_options.FullScreen) ToggleFullScreen();
-            if (!_options.FixedClock) Raylib.SetTargetFPS(RefreshRate());
-
-            if (_options.DataDir != null) DataFolder.Use(_options.DataDir);
-            storage = DesktopStorage.Open(_errors);
-            runtime = new Runtime();
-            if (_options.Seed is { } seed) GameRandom.Shared.Reseed(seed);
-            lifecycle = new WindowLifecycle(runtime);
-            renderer = new RaylibRenderer();
-            Renderer.Current = renderer;
-            fonts = FontLibrary.Load(_errors);
-            if (fonts != null) TextMetrics.Measurer = new FontTextMeasurer(fonts);
-            renderer.Overlays.Add(new CanvasPainter(renderer.Textures, fonts, renderer.SoftDisc));
-            var input = new EngineInputSource();
-            InputSystem.Install(runtime, input);
-            InputSink ??= input;
-            audio = RaylibAudioOutput.TryOpen(SoftwareMixer.Of(runtime));
-            UpdateScreen();
-            if (!starter.Start(runtime, _options, _errors)) return ExitBadStart;
-
-            var code = Loop(runtime, renderer, lifecycle, audio, new DesktopInput(replay), replay);
-            return code;
+            if (!StartUp()) return ExitNoWindow;
+            _lifecycle = new WindowLifecycle(Runtime);
+            starter.Start(Runtime);
+            return Loop(new DesktopInput(_options.Replay));
         }
         catch (Exception e)
         {
-            _errors.WriteLine($"pegway: {e.Message}");
-            Log.Exception(e);
+            // one plain line for the person at the console; the whole story goes into the log file
+            _errors.WriteLine($"pegway: the program stopped: {e.Message}");
+            _logFile?.Write(new LogEntry(LogLevel.Error, e.ToString(), null, DateTime.Now));
             return ExitFailed;
         }
         finally
         {
-            // the engine hears about the close (and saves) while the window still exists
-            lifecycle?.Close();
-            storage?.Dispose();
-            audio?.Dispose();
-            Renderer.Current = null;
-            fonts?.Dispose();
-            renderer?.Dispose();
-            Raylib.CloseWindow();
-            runtime?.Dispose();
-            Log.RemoveSink(log);
+            Dispose();
         }
     }
 
-    private int Loop(Runtime runtime, RaylibRenderer renderer, WindowLifecycle lifecycle, RaylibAudioOutput? audio, DesktopInput input, ReplayScript? replay)
+    protected override string? ChooseDataFolder() => _options.DataDir;
+
+    protected override IEnumerable<ILogSink> CreateLogSinks()
     {
+        yield return new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
+        try
+        {
+            _logFile = new FileLogSink(Path.Combine(DataFolder.StateFolder(), LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the game still runs; the console keeps the log
+            _errors.WriteLine($"pegway: the log file could not be opened: {e.Message}");
+        }
+        if (_logFile != null) yield return _logFile;
+    }
+
+    protected override GameRandom CreateRandom() => _options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
+
+    protected override ISettingsStore CreateSettingsStore()
+    {
+        try
+        {
+            return new FileSettingsStore(Path.Combine(DataFolder.Path, FileSettingsStore.DefaultFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The data folder cannot be used ({e.Message}); settings are kept only while the program runs");
+            return new MemorySettingsStore();
+        }
+    }
+
+    protected override bool OpenScreen() => _window.Open(_options, new WindowMemory(StateFolder()), _errors);
+
+    // where the log and the window check live, or null when that folder cannot be made
+    private static string? StateFolder()
+    {
+        try { return DataFolder.StateFolder(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    protected override IInputSource CreateInputSource() => _input;
+
+    protected override IRenderer CreateRenderer() => _renderer = new RaylibRenderer();
+
+    protected override ITextMeasurer? CreateTextMeasurer()
+    {
+        var work = _glyphWork!;
+        _glyphWork = null;
+        using (var sheets = work.GetAwaiter().GetResult()) _fonts = FontLibrary.Load(sheets, _errors);
+        _renderer!.Overlays.Add(new CanvasPainter(_renderer.Textures, _fonts, _renderer.SoftDisc));
+        return _fonts == null ? null : new FontTextMeasurer(_fonts);
+    }
+
+    protected override IAudioOutput? CreateAudioOutput(SoftwareMixer mixer) => RaylibAudioOutput.TryOpen(mixer);
+
+    // the engine hears about the close (and saves) while the window still exists
+    protected override void OnClosing() => _lifecycle?.Close();
+
+    protected override void OnDisposed()
+    {
+        // the window never opened: the glyph sheets are let go once the worker is done with them
+        _glyphWork?.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+        _glyphWork = null;
+    }
+
+    protected override void CloseScreen()
+    {
+        _fonts?.Dispose();
+        _fonts = null;
+        _window.Close();
+    }
+
+    private static void ReportFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"First frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the program started");
+    }
+
+    private int Loop(DesktopInput input)
+    {
+        var replay = _options.Replay;
         var frames = _options.Frames ?? (replay != null ? replay.LastFrame + 2 : int.MaxValue);
         for (var frame = 0; frame < frames; frame++)
         {
             if (Raylib.WindowShouldClose()) break;
-            // F11, or the game setting Screen.FullScreen since the last frame
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || Screen.FullScreen != _fullScreenShown) ToggleFullScreen();
-            lifecycle.Observe(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
-            UpdateScreen();
-
+            var gameAsked = _window.FullScreenAsked;
             input.Update(frame, Screen.Height);
-            InputSink?.Deliver(input.Frame);
+            // F11 from the keyboard or from a replay, or the game setting Screen.FullScreen last frame
+            if (gameAsked || input.Frame.KeysPressed.Contains(KeyboardKey.F11)) _window.ToggleFullScreen();
+            _lifecycle!.Observe(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+            _window.ReadScreen();
+
+            _input.Deliver(input.Frame);
             if (input.QuitRequested) break;
 
             var dt = _options.FixedClock ? ScriptedFrameTime : Raylib.GetFrameTime();
             var now = _options.FixedClock ? (frame + 1) * (double)ScriptedFrameTime : Raylib.GetTime();
-            runtime.Step(dt, now);
-            audio?.Update();
+            StepFrame(dt, now);
 
             Raylib.BeginDrawing();
-            renderer.DrawFrame(Screen.Width, Screen.Height);
+            _renderer!.DrawFrame(Screen.Width, Screen.Height);
             var last = frame == frames - 1;
-            if (last && _options.ScreenshotFile != null && !WriteScreenshot(_options.ScreenshotFile)) return ExitFailed;
+            if (last && _options.ScreenshotFile != null && !FrameCapture.WriteScreenshot(_options.ScreenshotFile, _errors)) return ExitFailed;
             Raylib.EndDrawing();
-            if (last && _options.PictureFile != null && !WritePicture(renderer, _options.PictureFile)) return ExitFailed;
+            if (frame == 0) ReportFirstFrame();
+            if (last && _options.PictureFile != null && !FrameCapture.WritePicture(_renderer, _options.PictureFile, _errors)) return ExitFailed;
         }
         return ExitOk;
-    }
-
-    private bool _fullScreenShown;
-
-    private void UpdateScreen()
-    {
-        Screen.Width = Raylib.GetRenderWidth();
-        Screen.Height = Raylib.GetRenderHeight();
-        Screen.FullScreen = _fullScreenShown = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
-        Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
-    }
-
-    private static int RefreshRate()
-    {
-        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        return hz is > 0 and < 500 ? hz : 60;
-    }
-
-    // borderless full screen: no mode switch, the desktop's own resolution
-    private static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
-
-    // read before the buffers swap; the screen comes top row first, pictures bottom row first
-    private unsafe bool WriteScreenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var picture = new Picture(image.Width, image.Height) { Name = "Screenshot" };
-            var row = image.Width * 4;
-            var top = new ReadOnlySpan<byte>(image.Data, row * image.Height);
-            for (var y = 0; y < image.Height; y++)
-                top.Slice((image.Height - 1 - y) * row, row).CopyTo(picture.Pixels.AsSpan(y * row, row));
-            return PictureFiles.WritePng(picture, path, _errors);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private bool WritePicture(RaylibRenderer renderer, string path)
-    {
-        var camera = Camera.Main;
-        if (camera == null)
-        {
-            _errors.WriteLine("pegway: there is no camera to draw into a picture");
-            return false;
-        }
-        var picture = renderer.RenderToPicture(camera, Screen.Width, Screen.Height);
-        return PictureFiles.WritePng(picture, path, _errors);
     }
 }

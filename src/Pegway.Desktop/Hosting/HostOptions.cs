@@ -1,3 +1,5 @@
+using Pegway.Desktop.Input;
+
 namespace Pegway.Desktop.Hosting;
 
 /// <summary>How the program was asked to run (from the command line).</summary>
@@ -23,7 +25,10 @@ public sealed record HostOptions
 
     public string? ReplayFile { get; init; }
 
-    /// <summary>A registered scene to start instead of the game.</summary>
+    /// <summary>The replay read from <see cref="ReplayFile"/>.</summary>
+    public ReplayScript? Replay { get; init; }
+
+    /// <summary>A test scene to start instead of the game.</summary>
     public string? Scene { get; init; }
 
     /// <summary>Frames run with a fixed clock (1/60 s) when the run is scripted, so pictures repeat exactly.</summary>

@@ -56,42 +56,42 @@ public sealed unsafe class FontLibrary : IDisposable
         return [.. list];
     }
 
+    /// <summary>Where the font file sits beside the program.</summary>
+    public static string FilePath => Path.Combine(AppContext.BaseDirectory, "Fonts", FileName);
+
     /// <summary>Loads the font from the program's folder; null (with a message) when the file is missing.</summary>
     public static FontLibrary? Load(TextWriter errors)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "Fonts", FileName);
-        if (!File.Exists(path))
+        using var sheets = GlyphSheets.Make(FilePath);
+        return Load(sheets, errors);
+    }
+
+    /// <summary>
+    /// Uploads glyph sheets made beforehand (on the window's thread, once the window is open); null
+    /// (with a message) when the font file was missing. The sheets keep nothing the library needs.
+    /// </summary>
+    public static FontLibrary? Load(GlyphSheets sheets, TextWriter errors)
+    {
+        if (!sheets.Found)
         {
-            errors.WriteLine($"pegway: the font {path} is missing; text falls back to Raylib's built-in font");
+            errors.WriteLine($"pegway: the font {sheets.Path} is missing; text falls back to Raylib's built-in font");
             return null;
         }
-        var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font)) return null;
-        var texture = font.Texture;
+        var font = sheets.TakeOrdinary();
+        var texture = Raylib.LoadTextureFromImage(sheets.OrdinaryAtlas);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
         var shader = Raylib.LoadShaderFromMemory(null, DistanceFieldFragment);
-        var large = Raylib.IsShaderValid(shader) ? LoadDistanceField(path, codepoints) : null;
+        Font? large = null;
+        if (Raylib.IsShaderValid(shader) && sheets.DistanceField.Glyphs != null)
+        {
+            var sdf = sheets.TakeDistanceField();
+            sdf.Texture = Raylib.LoadTextureFromImage(sheets.DistanceFieldAtlas);
+            Raylib.SetTextureFilter(sdf.Texture, TextureFilter.Bilinear);
+            large = sdf;
+        }
         return new FontLibrary(font, large, shader);
-    }
-
-    private static Font? LoadDistanceField(string path, int[] codepoints)
-    {
-        var bytes = File.ReadAllBytes(path);
-        var font = new Font { BaseSize = DistanceFieldSize, GlyphCount = codepoints.Length };
-        fixed (byte* data = bytes)
-        fixed (int* cps = codepoints)
-            font.Glyphs = Raylib.LoadFontData(data, bytes.Length, DistanceFieldSize, cps, codepoints.Length, FontType.Sdf);
-        if (font.Glyphs == null) return null;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, DistanceFieldSize, 0, 1);
-        font.Recs = recs;
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
     }
 
     /// <summary>Size in pixels of a line of text at a font size (the line height is the size).</summary>

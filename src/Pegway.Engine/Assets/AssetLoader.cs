@@ -3,14 +3,6 @@ using Pegway.Engine.Scene;
 
 namespace Pegway.Engine.Assets;
 
-/// <summary>A text asset: the packaged text of a string table or a world, with its bytes.</summary>
-public sealed class TextAsset(string name, string text)
-{
-    public string Name { get; } = name;
-    public string Text { get; } = text;
-    public byte[] Bytes => System.Text.Encoding.UTF8.GetBytes(Text);
-}
-
 /// <summary>
 /// The packaged assets, registered under paths such as "Parts/Tracks/Straight4" or
 /// "Localization/Pendlewick/English/strings". Each entry has a factory that makes the asset on first

@@ -5,12 +5,6 @@ public enum LogLevel { Information, Warning, Error }
 /// <summary>One logged line: the level, the exact message and the object it concerns, if any.</summary>
 public sealed record LogEntry(LogLevel Level, string Message, object? Context, DateTime Time);
 
-/// <summary>Where log lines go: the console, a file, or a capture that tests read.</summary>
-public interface ILogSink
-{
-    void Write(LogEntry entry);
-}
-
 /// <summary>
 /// The engine's log. Messages are kept exactly as given so that tests and people can search for
 /// them; sinks decide how to decorate them.

@@ -1,8 +1,6 @@
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Input;
 using Pegway.Engine.Math;
-using Pegway.Engine.Scene;
-using Pegway.Engine.Storage;
 
 namespace Pegway.Engine.Hosting;
 
@@ -11,30 +9,24 @@ namespace Pegway.Engine.Hosting;
 /// memory, an optional temporary data folder, scripted actions per frame and a captured log. Every
 /// test of game logic drives frames through it.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : Host
 {
     private readonly Dictionary<int, List<Action>> _script = [];
-    private readonly string? _tempData;
+    private readonly int _seed;
+    private readonly bool _tempDataFolder;
+    private readonly int _screenWidth;
+    private readonly int _screenHeight;
+    private string? _tempData;
 
     public HeadlessHost(float frameTime = 1f / 60f, int seed = 1, bool tempDataFolder = false, int screenWidth = 1280, int screenHeight = 800)
     {
         FrameTime = frameTime;
-        Log.AddSink(Captured);
-        GameRandom.Shared = new GameRandom(seed);
-        StoredSettings.Store = new MemorySettingsStore();
-        Screen.Width = screenWidth;
-        Screen.Height = screenHeight;
-        if (tempDataFolder)
-        {
-            _tempData = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "pegway-test-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(_tempData);
-            DataFolder.Use(_tempData);
-        }
-        Runtime = new Runtime();
-        InputSystem.Install(Runtime, ScriptedInput);
+        _seed = seed;
+        _tempDataFolder = tempDataFolder;
+        _screenWidth = screenWidth;
+        _screenHeight = screenHeight;
+        StartUp();
     }
-
-    public Runtime Runtime { get; }
 
     /// <summary>The input of every frame: queue touches, mouse, keys and typed text here.</summary>
     public ScriptedInputSource ScriptedInput { get; } = new();
@@ -47,6 +39,27 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Raised before each frame with the number of the frame about to run (the input hook).</summary>
     public event Action<int>? BeforeFrame;
+
+    protected override string? ChooseDataFolder()
+    {
+        if (!_tempDataFolder) return null;
+        _tempData = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "pegway-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_tempData);
+        return _tempData;
+    }
+
+    protected override IEnumerable<ILogSink> CreateLogSinks() => [Captured];
+
+    protected override GameRandom CreateRandom() => new(_seed);
+
+    protected override bool OpenScreen()
+    {
+        Screen.Width = _screenWidth;
+        Screen.Height = _screenHeight;
+        return true;
+    }
+
+    protected override IInputSource CreateInputSource() => ScriptedInput;
 
     /// <summary>Runs an action at the start of frame <paramref name="frame"/> (counted from 1).</summary>
     public HeadlessHost At(int frame, Action action)
@@ -84,18 +97,14 @@ public sealed class HeadlessHost : IDisposable
         BeforeFrame?.Invoke(Frame);
         if (_script.Remove(Frame, out var actions))
             foreach (var a in actions) a();
-        Runtime.Step(FrameTime, Frame * (double)FrameTime);
+        StepFrame(FrameTime, Frame * (double)FrameTime);
     }
 
-    public void Dispose()
+    protected override void OnDisposed()
     {
-        Runtime.Dispose();
-        Log.RemoveSink(Captured);
-        if (_tempData != null)
-        {
-            DataFolder.Reset();
-            try { Directory.Delete(_tempData, recursive: true); }
-            catch (IOException) { }
-        }
+        if (_tempData == null) return;
+        try { Directory.Delete(_tempData, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -8,36 +8,6 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Pegway.Engine.Physics;
 
-/// <summary>A hinge motor: it turns the hinge at a target speed using at most a torque.</summary>
-[Serializable]
-public struct JointMotor
-{
-    /// <summary>Target speed in degrees per second about the hinge axis.</summary>
-    public float TargetVelocity;
-    /// <summary>The largest torque the motor may use.</summary>
-    public float Force;
-
-    public JointMotor(float targetVelocity, float force)
-    {
-        TargetVelocity = targetVelocity;
-        Force = force;
-    }
-}
-
-/// <summary>The range of a hinge, in degrees from where it was made.</summary>
-[Serializable]
-public struct JointLimits
-{
-    public float Min;
-    public float Max;
-
-    public JointLimits(float min, float max)
-    {
-        Min = min;
-        Max = max;
-    }
-}
-
 /// <summary>
 /// Holds this object's rigid body to another body (or the world) so that it can only turn about
 /// one axis through an anchor, both given in this object's local space. Every setting takes effect

@@ -4,35 +4,6 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Pegway.Engine.Physics;
 
-/// <summary>How <see cref="Rigidbody.AddForce"/> and <see cref="Rigidbody.AddTorque"/> treat their value.</summary>
-public enum ForceMode
-{
-    /// <summary>A force in newtons, applied over the next physics step.</summary>
-    Force,
-    /// <summary>An acceleration, applied over the next step whatever the mass.</summary>
-    Acceleration,
-    /// <summary>An instant impulse (newton seconds).</summary>
-    Impulse,
-    /// <summary>An instant change of velocity whatever the mass.</summary>
-    VelocityChange,
-}
-
-/// <summary>Axes a body may not move along or turn about (world axes).</summary>
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 1 << 1,
-    FreezePositionY = 1 << 2,
-    FreezePositionZ = 1 << 3,
-    FreezeRotationX = 1 << 4,
-    FreezeRotationY = 1 << 5,
-    FreezeRotationZ = 1 << 6,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
 /// <summary>
 /// Makes its object (and the colliders below it) a simulated body. A dynamic body is moved by
 /// the simulation and writes its pose to the transform after each physics step; a kinematic body

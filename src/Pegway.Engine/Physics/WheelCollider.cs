@@ -4,22 +4,6 @@ using Pegway.Engine.Scene;
 
 namespace Pegway.Engine.Physics;
 
-/// <summary>A suspension spring: stiffness, damper and the rest point along the travel (0 = fully out, 1 = fully in).</summary>
-[Serializable]
-public struct JointSpring
-{
-    public float Spring;
-    public float Damper;
-    public float TargetPosition;
-
-    public JointSpring(float spring, float damper, float targetPosition)
-    {
-        Spring = spring;
-        Damper = damper;
-        TargetPosition = targetPosition;
-    }
-}
-
 /// <summary>
 /// A ray-cast wheel on a child of a car's rigid body. Each physics step it casts a ray down the
 /// body's up axis from above its mount (its transform's position), turns the compression of the

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pegway.Engine.Hosting;
 using Pegway.Engine.Math;
 using Pegway.Engine.Scene;
@@ -43,10 +42,14 @@ public sealed partial class Camera : Behaviour, IEventCamera
 
     public bool Orthographic { get; set; }
 
-    /// <summary>Vertical field of view in degrees (perspective).</summary>
+    /// <summary>
+    /// Field of view in degrees (perspective) across the narrower side of the viewport: vertical in
+    /// a landscape viewport, horizontal in a portrait one, so turning the window never cuts the
+    /// world off at the sides.
+    /// </summary>
     public float FieldOfView { get; set; } = 60f;
 
-    /// <summary>Half of the view's height in world units (orthographic).</summary>
+    /// <summary>Half of the view's narrower side in world units (orthographic): the height in landscape, the width in portrait.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
     public float NearClipPlane { get; set; } = 0.3f;

@@ -5,18 +5,6 @@ using Pegway.Engine.Timing;
 
 namespace Pegway.Engine.Rendering;
 
-/// <summary>One live particle, in world space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-
-    /// <summary>Fraction of the life gone, 0 at birth and 1 at death.</summary>
-    public readonly float Life01 => Lifetime <= 0f ? 1f : Mathf.Clamp01(Age / Lifetime);
-}
-
 /// <summary>
 /// A small particle emitter simulated in the engine (so it runs headless); the host draws each
 /// live particle as a soft, camera-facing disc. While playing it emits <see cref="RatePerSecond"/>

@@ -27,6 +27,9 @@ public static class DataFolder
     /// <summary>Uses another folder from now on (the host's --data-dir, a test's temporary folder).</summary>
     public static void Use(string folder) => _path = System.IO.Path.GetFullPath(folder);
 
+    /// <summary>The folder in use once chosen or first resolved; null before (hosts put it back on dispose).</summary>
+    internal static string? Chosen => _path;
+
     /// <summary>Forgets an override so the next use resolves the platform default again.</summary>
     public static void Reset() => _path = null;
 

@@ -245,7 +245,7 @@ public sealed class EventSystem : Behaviour
         if (released) ReleaseAll(data, canceled);
     }
 
-    // the documented order: up, click, end-drag
+    // the release order of the class summary: up, click, end-drag
     private void ReleaseAll(PointerEventData data, bool cancel)
     {
         ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUpHandler);

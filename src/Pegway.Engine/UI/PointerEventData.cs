@@ -3,32 +3,6 @@ using Pegway.Engine.Scene;
 
 namespace Pegway.Engine.UI;
 
-/// <summary>An event passed to handlers; <see cref="Use"/> marks it as dealt with.</summary>
-public class BaseEventData(EventSystem? eventSystem)
-{
-    public EventSystem? EventSystem { get; } = eventSystem;
-    public bool Used { get; private set; }
-    public void Use() => Used = true;
-
-    /// <summary>Clears the used mark so the event can be sent again.</summary>
-    public virtual void Reset() => Used = false;
-
-    public SceneObject? SelectedObject
-    {
-        get => EventSystem?.CurrentSelectedGameObject;
-        set => EventSystem?.SetSelectedGameObject(value);
-    }
-}
-
-public enum MoveDirection { Left, Up, Right, Down, None }
-
-/// <summary>A navigation step from the arrow keys.</summary>
-public sealed class AxisEventData(EventSystem? eventSystem) : BaseEventData(eventSystem)
-{
-    public Vector2 MoveVector { get; set; }
-    public MoveDirection MoveDir { get; set; } = MoveDirection.None;
-}
-
 public enum PointerButton { Left = 0, Right = 1, Middle = 2 }
 
 /// <summary>

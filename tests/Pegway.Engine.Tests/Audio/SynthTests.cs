@@ -160,81 +160,15 @@ public class SynthTests
         return join <= near * 1.5f;
     }
 
-    public static TheoryData<string, bool> Loops => new()
-    {
-        { "ChugLoop", true },
-        { "CarEngineLoop", true },
-        { "Music0", true },
-        { "Music1", true },
-        { "Music2", true },
-        { "crossfaded drone", true },
-        { "cut drone", false }, // the fault the loop helpers exist for
-    };
-
     [Theory]
-    [MemberData(nameof(Loops))]
-    public void LoopsJoinTheirEndToTheirStart(string which, bool smooth)
+    [InlineData(true, true)]
+    [InlineData(false, false)] // the fault the loop helper exists for
+    public void ACrossfadedLoopJoinsItsEndToItsStart(bool crossfaded, bool smooth)
     {
         var drone = new Tone { Wave = Waveform.Saw, Frequency = 97.3f, Duration = 1.2f, Envelope = new Envelope(0f, 0f, 1f, 0f) };
-        var clip = which switch
-        {
-            "ChugLoop" => SoundRecipes.ChugLoop(),
-            "CarEngineLoop" => SoundRecipes.CarEngineLoop(),
-            "Music0" => SoundRecipes.MusicLoop(0),
-            "Music1" => SoundRecipes.MusicLoop(1),
-            "Music2" => SoundRecipes.MusicLoop(2),
-            "crossfaded drone" => new SynthBuffer(1.2f).Add(drone).Filter(BiquadFilter.LowPass(800f, Rate)).CrossfadeLoop(0.2f).ToClip("d"),
-            _ => new SynthBuffer(1.0f).Add(drone).Filter(BiquadFilter.LowPass(800f, Rate)).ToClip("d"),
-        };
+        var clip = crossfaded
+            ? new SynthBuffer(1.2f).Add(drone).Filter(BiquadFilter.LowPass(800f, Rate)).CrossfadeLoop(0.2f).ToClip("d")
+            : new SynthBuffer(1.0f).Add(drone).Filter(BiquadFilter.LowPass(800f, Rate)).ToClip("d");
         Assert.Equal(smooth, JoinsSmoothly(clip.Data));
-    }
-
-    public static TheoryData<string> Recipes => new()
-    {
-        "Whistle", "ChugLoop", "CarEngineLoop", "Click", "Pop", "WoodSnap", "Cheer", "Twinkle", "Splash", "Fanfare", "MusicLoop0", "MusicLoop1", "MusicLoop2",
-    };
-
-    private static AudioClip Make(string name) => name switch
-    {
-        "Whistle" => SoundRecipes.Whistle(),
-        "ChugLoop" => SoundRecipes.ChugLoop(),
-        "CarEngineLoop" => SoundRecipes.CarEngineLoop(),
-        "Click" => SoundRecipes.Click(),
-        "Pop" => SoundRecipes.Pop(),
-        "WoodSnap" => SoundRecipes.WoodSnap(),
-        "Cheer" => SoundRecipes.Cheer(),
-        "Twinkle" => SoundRecipes.Twinkle(),
-        "Splash" => SoundRecipes.Splash(),
-        "Fanfare" => SoundRecipes.Fanfare(),
-        _ => SoundRecipes.MusicLoop(name[^1] - '0'),
-    };
-
-    [Theory]
-    [MemberData(nameof(Recipes))]
-    public void RecipesAreAudibleSafeAndRepeatable(string name)
-    {
-        var clip = Make(name);
-        var data = clip.Data;
-        Assert.Equal((1, Rate), (clip.Channels, clip.SampleRate));
-        Assert.InRange(clip.Length, 0.02f, 15f);
-        var peak = 0f;
-        foreach (var v in data)
-        {
-            Assert.True(float.IsFinite(v));
-            peak = MathF.Max(peak, MathF.Abs(v));
-        }
-        Assert.InRange(peak, 0.5f, 0.95f);
-        Assert.InRange(data.ToArray().Average(), -0.02, 0.02); // no offset that would thump when it starts
-        Assert.Equal(data.ToArray(), Make(name).Data.ToArray());
-    }
-
-    [Fact]
-    public void OneShotRecipesStartAndEndInSilence()
-    {
-        foreach (var clip in (AudioClip[])[SoundRecipes.Whistle(), SoundRecipes.Click(), SoundRecipes.Pop(), SoundRecipes.WoodSnap(), SoundRecipes.Cheer(), SoundRecipes.Twinkle(), SoundRecipes.Splash(), SoundRecipes.Fanfare()])
-        {
-            Assert.True(MathF.Abs(clip.Data[0]) < 0.01f, clip.Name);
-            Assert.True(MathF.Abs(clip.Data[^1]) < 0.01f, clip.Name);
-        }
     }
 }

@@ -113,4 +113,34 @@ public class CameraTests
         Assert.False(cam.CanSee(new Bounds(new Vector3(0, 0, 100), Vector3.One)), "beyond the far plane");
         Assert.True(cam.CanSee(new Bounds(new Vector3(0, 0, -10), new Vector3(30, 30, 30))), "a box around the camera");
     }
+
+    public static TheoryData<bool, int, int> NarrowerSides => new()
+    {
+        { false, 1280, 800 },
+        { false, 500, 900 },
+        { true, 1280, 800 },
+        { true, 500, 900 },
+    };
+
+    /// <summary>
+    /// The field of view (or the orthographic size) spans the narrower side of the screen, so a
+    /// portrait window shows the world as wide as a landscape one shows it high.
+    /// </summary>
+    [Theory, MemberData(nameof(NarrowerSides))]
+    public void The_view_fits_the_narrower_side_of_the_screen(bool orthographic, int width, int height)
+    {
+        using var rt = new Runtime();
+        var cam = MakeCamera(orthographic, new Vector3(0, 0, -10), Vector3.Zero);
+        Screen.Width = width;
+        Screen.Height = height;
+        var half = orthographic ? cam.OrthographicSize : 10f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad / 2f);
+        var portrait = width < height;
+        var edge = portrait ? new Vector3(half, 0, 0) : new Vector3(0, half, 0);
+        var v = cam.WorldToViewportPoint(edge);
+        Assert.Equal(1f, portrait ? v.X : v.Y, 3);
+        Assert.Equal(0.5f, portrait ? v.Y : v.X, 3);
+        var ray = cam.ViewportPointToRay(portrait ? new Vector2(1f, 0.5f) : new Vector2(0.5f, 1f));
+        var along = Vector3.Dot(edge - ray.Origin, ray.Direction);
+        Assert.True(Vectors.Approximately(ray.GetPoint(along), edge, 1e-3f), "clicks and pictures agree at the edge");
+    }
 }

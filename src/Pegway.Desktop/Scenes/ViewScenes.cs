@@ -7,41 +7,13 @@ using static Pegway.Desktop.Scenes.SceneKit;
 namespace Pegway.Desktop.Scenes;
 
 /// <summary>
-/// Scenes the desktop program brings itself: a demo to look at until the game starts itself, and
-/// small scenes that the desktop tests photograph. Unlit pure colours make the test pictures easy
-/// to measure.
+/// World scenes for the desktop tests and for looking at the renderer: unlit pure colours make
+/// the test pictures easy to measure; the demo shows lighting, shadows, fog and particles together.
 /// </summary>
-public static class DesktopScenes
+internal static class ViewScenes
 {
-    public const string Demo = "Demo";
-
-    public static IReadOnlyList<string> Names { get; } =
-        [Demo, "Test/Axes", "Test/Lit", "Test/Ghost", "Test/Fog", "Test/TopDown", "Test/Preview", "Test/Cameras", "Test/BigMesh", "Test/Sprites", "Test/Canvas", "Test/Images", "Test/WorldCanvas", "Test/Input"];
-
-    public static void Register(SceneManager scenes)
-    {
-        scenes.Register(Demo, _ => BuildDemo());
-        scenes.Register("Test/Axes", _ => BuildAxes());
-        scenes.Register("Test/Lit", _ => BuildLit());
-        scenes.Register("Test/Ghost", _ => BuildGhost());
-        scenes.Register("Test/Fog", _ => BuildFog());
-        scenes.Register("Test/TopDown", _ => BuildTopDown());
-        scenes.Register("Test/Cameras", _ => BuildCameras());
-        scenes.Register("Test/BigMesh", _ => BuildBigMesh());
-        scenes.Register("Test/Sprites", _ => BuildSprites());
-        scenes.Register("Test/Canvas", _ => InterfaceScenes.BuildCanvas());
-        scenes.Register("Test/Input", _ => InputScenes.BuildInput());
-        scenes.Register("Test/WorldCanvas", _ => InterfaceScenes.BuildWorldCanvas());
-        scenes.Register("Test/Images", _ => InterfaceScenes.BuildImages());
-        scenes.Register("Test/Preview", _ =>
-        {
-            BuildAxes();
-            new SceneObject("Preview").AddBehaviour<PreviewTaker>();
-        });
-    }
-
     /// <summary>Lit toy blocks on a green ground, seen from above at an angle.</summary>
-    private static void BuildDemo()
+    public static void BuildDemo()
     {
         Camera(new Vector3(7.5f, 7.5f, -10.5f), new Vector3(0, 0.6f, 0.5f), new Color(0.62f, 0.82f, 0.95f), 45f);
         Sun(new Vector3(50, -15, 0), 0.85f);
@@ -93,7 +65,7 @@ public static class DesktopScenes
     }
 
     /// <summary>Green cube at the origin, red at +X, blue at +Z, on black; seen from -Z and above.</summary>
-    private static void BuildAxes()
+    public static void BuildAxes()
     {
         Camera(new Vector3(0, 4, -10), new Vector3(0, 0.5f, 0), Color.Black);
         var cube = Shapes.Box(Vector3.One);
@@ -103,7 +75,7 @@ public static class DesktopScenes
     }
 
     /// <summary>A red cube under a white light on a grey ground.</summary>
-    private static void BuildLit()
+    public static void BuildLit()
     {
         Camera(new Vector3(2.5f, 3f, -4.5f), new Vector3(0, 0.5f, 0), new Color(0.2f, 0.2f, 0.25f));
         Sun(new Vector3(50, 30, 0), 1f);
@@ -112,7 +84,7 @@ public static class DesktopScenes
     }
 
     /// <summary>A blue cube seen through a larger white ghost in front of it, on black.</summary>
-    private static void BuildGhost()
+    public static void BuildGhost()
     {
         Camera(new Vector3(0, 0, -8), Vector3.Zero, Color.Black);
         Body("Behind", Shapes.Box(Vector3.One), Unlit("Blue", new Color(0, 0, 1)), new Vector3(0, 0, 2));
@@ -120,7 +92,7 @@ public static class DesktopScenes
     }
 
     /// <summary>Two red cubes, one near and one far, in grey fog.</summary>
-    private static void BuildFog()
+    public static void BuildFog()
     {
         Camera(new Vector3(0, 1, -6), new Vector3(0, 1, 0), new Color(0.5f, 0.5f, 0.5f));
         RenderSettings.Fog = true;
@@ -137,7 +109,7 @@ public static class DesktopScenes
     /// one in the bottom-right quarter clears depth only and sees the red cube on layer 5 at the
     /// same place; a third in the top-right quarter draws nothing over a magenta background.
     /// </summary>
-    private static void BuildCameras()
+    public static void BuildCameras()
     {
         var main = Camera(new Vector3(0, 0, -6), Vector3.Zero, new Color(0.1f, 0.1f, 0.1f));
         main.CullingMask = 1 << 0;
@@ -162,7 +134,7 @@ public static class DesktopScenes
     /// top-right quarter (blue below it), and a half-transparent white sprite on the right; a burst
     /// of white particles rises from below the middle.
     /// </summary>
-    private static void BuildSprites()
+    public static void BuildSprites()
     {
         Camera(new Vector3(0, 0, -8), Vector3.Zero, Color.Black);
         var pic = new Picture(8, 8) { Name = "Quarters" };
@@ -195,7 +167,7 @@ public static class DesktopScenes
     }
 
     /// <summary>A red ball of more vertices than 16-bit indices reach, on black.</summary>
-    private static void BuildBigMesh()
+    public static void BuildBigMesh()
     {
         Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
         var ball = new MeshBuilder(80_000).Sphere(Vector3.Zero, 1.5f, 400, 200).ToMesh("Big ball");
@@ -203,7 +175,7 @@ public static class DesktopScenes
     }
 
     /// <summary>Four white tiles at (±2, 0, ±2) under an orthographic camera looking straight down.</summary>
-    private static void BuildTopDown()
+    public static void BuildTopDown()
     {
         var o = new SceneObject("Top Camera") { Tag = Pegway.Engine.Rendering.Camera.MainCameraTag };
         o.Transform.Position = new Vector3(0, 20, 0);

@@ -1,7 +1,10 @@
-namespace Pegway.Engine.Audio.Synth;
+using Pegway.Engine.Audio;
+using Pegway.Engine.Audio.Synth;
+
+namespace Pegway.Game;
 
 /// <summary>
-/// Ready-made sounds for a friendly toy world, built from the synth parts. Every recipe is
+/// The game's named sounds, built from the engine's synth parts. Every recipe is
 /// deterministic (fixed seeds) and returns a mono clip at 48 kHz; the loops join seamlessly.
 /// </summary>
 public static class SoundRecipes

@@ -1,0 +1,44 @@
+using Pegway.Engine.Scene;
+
+namespace Pegway.Desktop.Scenes;
+
+/// <summary>
+/// The desktop's test scenes, all in one table: small scenes that the desktop tests photograph and
+/// that a developer opens with --scene to look at one piece of the renderer, the interface or the
+/// input. They are not the game's scenes and the game never loads them.
+/// </summary>
+public static class TestScenes
+{
+    private static readonly (string Name, Action Build)[] All =
+    [
+        ("Test/Axes", ViewScenes.BuildAxes),
+        ("Test/Lit", ViewScenes.BuildLit),
+        ("Test/Ghost", ViewScenes.BuildGhost),
+        ("Test/Fog", ViewScenes.BuildFog),
+        ("Test/TopDown", ViewScenes.BuildTopDown),
+        ("Test/Cameras", ViewScenes.BuildCameras),
+        ("Test/BigMesh", ViewScenes.BuildBigMesh),
+        ("Test/Sprites", ViewScenes.BuildSprites),
+        ("Test/Demo", ViewScenes.BuildDemo),
+        ("Test/Preview", BuildPreview),
+        ("Test/Canvas", InterfaceScenes.BuildCanvas),
+        ("Test/WorldCanvas", InterfaceScenes.BuildWorldCanvas),
+        ("Test/Images", InterfaceScenes.BuildImages),
+        ("Test/Input", InputScenes.BuildInput),
+    ];
+
+    public static IReadOnlyList<string> Names { get; } = [.. All.Select(s => s.Name)];
+
+    public static bool Has(string name) => All.Any(s => s.Name == name);
+
+    public static void Register(SceneManager scenes)
+    {
+        foreach (var (name, build) in All) scenes.Register(name, _ => build());
+    }
+
+    private static void BuildPreview()
+    {
+        ViewScenes.BuildAxes();
+        new SceneObject("Preview").AddBehaviour<PreviewTaker>();
+    }
+}
