@@ -129,7 +129,8 @@ public sealed class DesktopHost : Host
         return _fonts == null ? null : new FontTextMeasurer(_fonts);
     }
 
-    protected override IAudioOutput? CreateAudioOutput(SoftwareMixer mixer) => RaylibAudioOutput.TryOpen(mixer);
+    protected override IAudioOutput? CreateAudioOutput(SoftwareMixer mixer) =>
+        _options.AudioOutFile != null ? WavFileAudioOutput.TryOpen(mixer, _options.AudioOutFile) : RaylibAudioOutput.TryOpen(mixer);
 
     // the engine hears about the close (and saves) while the window still exists
     protected override void OnClosing() => _lifecycle?.Close();

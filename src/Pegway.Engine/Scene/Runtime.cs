@@ -79,8 +79,10 @@ public sealed class Runtime : IDisposable
         try
         {
             Time.BeginFrame(deltaTime, realTime ?? Time.RealtimeSinceStartup + deltaTime);
-            foreach (var s in _systems)
+            // by index: a system may be added during the loop (a first ray cast makes the physics world)
+            for (var si = 0; si < _systems.Count; si++)
             {
+                var s = _systems[si];
                 try { s.FrameStart(); }
                 catch (Exception e) { Log.Exception(e); }
             }
@@ -92,8 +94,10 @@ public sealed class Runtime : IDisposable
             Routines.ResumeFrameWaits();
             Tick(_late, static b => b.InvokeLateUpdate());
             TweenRunner.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
-            foreach (var s in _systems)
+            // by index: a system may be added during the loop (a first ray cast makes the physics world)
+            for (var si = 0; si < _systems.Count; si++)
             {
+                var s = _systems[si];
                 try { s.LateFrame(); }
                 catch (Exception e) { Log.Exception(e); }
             }
@@ -124,8 +128,10 @@ public sealed class Runtime : IDisposable
                 FlushStarts();
                 Tick(_fixed, static b => b.InvokeFixedUpdate());
                 var dt = Time.FixedDeltaTime;
-                foreach (var s in _systems)
+                // by index: a system may be added during the loop (a first ray cast makes the physics world)
+                for (var si = 0; si < _systems.Count; si++)
                 {
+                    var s = _systems[si];
                     try { s.FixedStep(dt); }
                     catch (Exception e) { Log.Exception(e); }
                 }

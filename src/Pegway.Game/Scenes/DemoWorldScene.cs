@@ -12,7 +12,7 @@ namespace Pegway.Game;
 /// </summary>
 public static class DemoWorldScene
 {
-    public const string Name = "DemoWorld";
+    public const string Name = "Demo";
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, _ => Build());
 
