@@ -179,6 +179,8 @@ public sealed class DesktopHost : Host
             Raylib.BeginDrawing();
             _renderer!.DrawFrame(Screen.Width, Screen.Height);
             var last = frame == frames - 1;
+            foreach (var shot in input.ShotsThisFrame)
+                if (!FrameCapture.WriteScreenshot(shot, _errors)) return ExitFailed;
             if (last && _options.ScreenshotFile != null && !FrameCapture.WriteScreenshot(_options.ScreenshotFile, _errors)) return ExitFailed;
             Raylib.EndDrawing();
             if (frame == 0) ReportFirstFrame();
