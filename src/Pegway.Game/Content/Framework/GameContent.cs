@@ -62,10 +62,3 @@ public static partial class GameContent
             AssetLoader.RegisterTemplate(path, root => AddConnectorModel(root, path, ghost));
     }
 }
-
-/// <summary>Every kind of part the game declares, by category.</summary>
-public static class PartKinds
-{
-    public static IEnumerable<PartTemplate> All() =>
-        [.. TrackKinds.All(), .. StationKinds.All(), .. SceneryKinds.All(), .. VehicleKinds.All(), .. PlayKinds.All()];
-}
