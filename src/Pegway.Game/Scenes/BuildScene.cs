@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pegway.Engine.Assets;
 using Pegway.Engine.Audio;
 using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
@@ -19,12 +18,6 @@ namespace Pegway.Game;
 public static class BuildScene
 {
     public const string Name = SceneNames.BuildScene;
-
-    /// <summary>The menus' layouts, when their templates exist; else the scene places bare menus.</summary>
-    public const string BuildMenuTemplate = "GUI/BuildMenu";
-    public const string TrainStallMenuTemplate = "GUI/TrainStallMenu";
-    /// <summary>The HUD's layout, when its template exists; else <see cref="PlainHud"/> places it.</summary>
-    public const string HudTemplate = "GUI/GeneralGUI";
 
     public static readonly Color Sky = new(0.66f, 0.84f, 0.95f);
 
@@ -50,9 +43,7 @@ public static class BuildScene
         Ground.Create(grid.worldSize);
 
         StartProfile.Ensure();
-        var controllerObject = new SceneObject("GameController");
-        var controller = controllerObject.AddBehaviour<GameController>();
-        var home = controllerObject.AddBehaviour<HomeButton>();
+        var controller = new SceneObject("GameController").AddBehaviour<GameController>();
         new SceneObject("TrainSetManager").AddBehaviour<TrainSetManager>();
         new SceneObject("MissionManager").AddBehaviour<MissionManager>();
 
@@ -68,9 +59,7 @@ public static class BuildScene
         events.AddBehaviour<EventSystem>();
         new SceneObject("TouchListener").AddBehaviour<TouchListener>();
 
-        Hud(controller, home);
-        Menu(BuildMenuTemplate, "BuildMenu", GameState.BuildMode);
-        Menu(TrainStallMenuTemplate, "TrainStallMenu", GameState.TrainGarageMode);
+        WorldInterface.Place(controller);
 
         new SceneObject("SaveLoadManager").AddBehaviour<SaveLoadManager>();
     }
@@ -153,35 +142,5 @@ public static class BuildScene
         o.SetActive(false);
         o.AddBehaviour<WorldScreenshot>().screenshotCameraObj = camera.SceneObject;
         o.SetActive(true);
-    }
-
-    private static void Hud(GameController controller, HomeButton home)
-    {
-        var template = AssetLoader.Load<SceneObject>(HudTemplate);
-        if (template == null)
-        {
-            PlainHud.Build(controller, home);
-            return;
-        }
-        var hud = SceneObject.Instantiate(template);
-        var gui = hud.GetBehaviourInChildren<GeneralGUI>(includeInactive: true);
-        if (gui?.homeButton?.GetBehaviour<Button>() is { } button) button.OnClick.AddPersistent(controller.ClickedAHomeButton);
-        controller._onPlayBuildHomeButtonClicked.AddPersistent(home.GoHome);
-        controller._onTrainGarageHomeButtonClicked.AddPersistent(GameController.ToggleTrainStall);
-    }
-
-    private static BuildGUI Menu(string template, string name, GameState mode)
-    {
-        var layout = AssetLoader.Load<SceneObject>(template);
-        var menu = layout != null
-            ? SceneObject.Instantiate(layout).GetBehaviourInChildren<BuildGUI>(includeInactive: true)
-            : null;
-        if (menu == null)
-        {
-            var canvas = PlainHud.Canvas(name, 5);
-            menu = canvas.SceneObject.AddBehaviour<BuildGUI>();
-        }
-        menu.showInGameState = mode;
-        return menu;
     }
 }

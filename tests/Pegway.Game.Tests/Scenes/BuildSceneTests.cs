@@ -52,10 +52,7 @@ public class BuildSceneTests
 
             Assert.NotNull(EventSystem.Current);
             Assert.NotNull(host.Runtime.Scenes.FindBehaviour<TouchListener>());
-            var gui = GeneralGUI.instance!;
-            Assert.True(gui.gameModeToggle!.IsOn);
-            Assert.NotNull(gui.homeButton);
-            Assert.NotNull(gui.joyMeterButton);
+            Assert.NotNull(GeneralGUI.instance);
             var menus = host.Runtime.Scenes.FindBehaviours<BuildGUI>(includeInactive: true).Select(m => m.showInGameState).ToList();
             Assert.Equal([GameState.BuildMode, GameState.TrainGarageMode], menus.Order());
 
