@@ -26,6 +26,7 @@ public static partial class GameContent
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
         PackagedWorlds.RegisterAll();
+        ShellContent.RegisterAll();
     }
 
     public static void RegisterTemplate(PartTemplate kind) =>
