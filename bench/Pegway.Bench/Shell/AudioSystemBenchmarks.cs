@@ -36,8 +36,8 @@ public class AudioSystemBenchmarks
         new SceneObject("Ears").AddBehaviour<AudioListener>();
         _runtime.Step(1f / 60f);
         var audio = VexaAudioManager.Instance!;
-        audio.masterMixer!.SetFloat(VexaAudioManager.SfxLevelParameter, -3f);
-        audio.masterMixer.SetFloat(VexaAudioManager.MusicLevelParameter, -6f);
+        audio.masterMixer!.SetFloat(SettingsWindow.SfxLevelParameter, -3f);
+        audio.masterMixer.SetFloat(SettingsWindow.MusicLevelParameter, -6f);
         GameEventManager.ThrowSwitchedGameStateEvent(GameState.BuildMode, GameState.PlayMode);
 
         audio.sfx!.Clip = GameSounds.Load(GameSounds.Cheer);

@@ -13,8 +13,6 @@ namespace Pegway.Game;
 public class VexaAudioManager : Behaviour
 {
     public const string TemplatePath = "Sound/VexaAudioSystem";
-    public const string SfxLevelParameter = "sfxLevel";
-    public const string MusicLevelParameter = "musicLevel";
 
     public static VexaAudioManager? Instance { get; private set; }
 
@@ -85,8 +83,8 @@ public class VexaAudioManager : Behaviour
     public void ApplyStoredVolumes()
     {
         if (masterMixer == null) return;
-        masterMixer.SetFloat(SfxLevelParameter, VolumeConverter.LinearToDecibel(SettingsWindow.GetStoredSfxLevel()));
-        masterMixer.SetFloat(MusicLevelParameter, VolumeConverter.LinearToDecibel(SettingsWindow.GetStoredMusicLevel()));
+        masterMixer.SetFloat(SettingsWindow.SfxLevelParameter, VolumeConverter.LinearToDecibel(SettingsWindow.GetStoredSfxLevel()));
+        masterMixer.SetFloat(SettingsWindow.MusicLevelParameter, VolumeConverter.LinearToDecibel(SettingsWindow.GetStoredMusicLevel()));
     }
 
     private void OnSceneLoaded(Scene scene)

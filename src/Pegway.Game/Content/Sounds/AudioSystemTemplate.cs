@@ -13,7 +13,7 @@ namespace Pegway.Game;
 /// </summary>
 public static class AudioSystemTemplate
 {
-    public const string MixerPath = "Sound/_Master";
+    public const string MixerPath = SettingsWindow.MasterMixerPath;
     public const string MenuSnapshot = "Menu", BuildSnapshot = "Build", PlaySnapshot = "Play", CarEngineOffSnapshot = "CarEngineOff";
     public const string MusicGroup = "Music", SfxGroup = "SFX", CarEnginesGroup = "CarEngines";
     public const string MenuMusicGroup = "MenuMusic", BuildMusicGroup = "BuildMusic", PlayMusicGroup = "PlayMusic";
@@ -38,8 +38,8 @@ public static class AudioSystemTemplate
         var play = music.AddChild(PlayMusicGroup);
         var sfx = m.AddGroup(SfxGroup);
         sfx.AddChild(CarEnginesGroup);
-        m.ExposeVolume(VexaAudioManager.MusicLevelParameter, music);
-        m.ExposeVolume(VexaAudioManager.SfxLevelParameter, sfx);
+        m.ExposeVolume(SettingsWindow.MusicLevelParameter, music);
+        m.ExposeVolume(SettingsWindow.SfxLevelParameter, sfx);
         m.AddSnapshot(MenuSnapshot).Set(MenuMusicGroup, 0f).Set(BuildMusicGroup, Off).Set(PlayMusicGroup, Off).Set(CarEnginesGroup, Off);
         m.AddSnapshot(BuildSnapshot).Set(MenuMusicGroup, Off).Set(BuildMusicGroup, 0f).Set(PlayMusicGroup, Off).Set(CarEnginesGroup, Off);
         m.AddSnapshot(PlaySnapshot).Set(MenuMusicGroup, Off).Set(BuildMusicGroup, Off).Set(PlayMusicGroup, 0f).Set(CarEnginesGroup, 0f);
