@@ -9,7 +9,8 @@ namespace Pegway.Game;
 /// The grass under a world: one soft meadow whose greens drift gently from place to place, a
 /// little brighter on the building area, running on past the area's edge into a hazy distance
 /// that meets the sky, so the world lies in a landscape instead of floating as a slab. The
-/// building area's edge is marked by a faint darker band. Vertex colours carry all of it.
+/// building area's edge is marked by a faint darker rim that fades into the meadow. Vertex
+/// colours carry all of it.
 /// </summary>
 public static class Ground
 {
@@ -19,9 +20,9 @@ public static class Ground
 
     public static readonly Color AreaGrass = new(0.49f, 0.74f, 0.34f);
     public static readonly Color AreaGrassShade = new(0.40f, 0.65f, 0.30f);
-    public static readonly Color MeadowGrass = new(0.47f, 0.68f, 0.33f);
-    public static readonly Color MeadowGrassShade = new(0.40f, 0.60f, 0.29f);
-    public static readonly Color EdgeGrass = new(0.38f, 0.58f, 0.28f);
+    public static readonly Color MeadowGrass = new(0.48f, 0.70f, 0.33f);
+    public static readonly Color MeadowGrassShade = new(0.41f, 0.62f, 0.29f);
+    public static readonly Color EdgeGrass = new(0.36f, 0.56f, 0.27f);
     public static readonly Color Haze = new(0.66f, 0.82f, 0.86f);
 
     public static SceneObject Create(float worldSize)
@@ -74,10 +75,11 @@ public static class Ground
         var drift = Noise(x * 0.11f, z * 0.11f) * 0.7f + Noise(x * 0.37f + 17f, z * 0.37f - 5f) * 0.3f;
         var outside = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - half;
         if (outside <= 1e-3f) return Mix(AreaGrassShade, AreaGrass, drift);
-        if (outside <= EdgeBand + 1e-3f) return EdgeGrass;
+        // a soft darker rim just outside the area, fading into the meadow, then haze far away
         var meadow = Mix(MeadowGrassShade, MeadowGrass, drift);
-        var haze = SmoothStep(12f, MeadowReach * 0.8f, outside);
-        return Mix(meadow, Haze, haze * 0.85f);
+        var rim = Mix(EdgeGrass, meadow, SmoothStep(EdgeBand, EdgeBand + 3f, outside));
+        var haze = SmoothStep(20f, MeadowReach * 0.8f, outside);
+        return Mix(rim, Haze, haze * 0.85f);
     }
 
     private static Color Mix(Color a, Color b, float t) =>
