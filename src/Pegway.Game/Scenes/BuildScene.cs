@@ -66,19 +66,25 @@ public static class BuildScene
 
     private static void Lighting()
     {
+        Sun();
+        // no fog: the build camera looks down from 100 units, and the play camera sees the whole world
+        RenderSettings.Fog = false;
+        RenderSettings.FogColor = Sky;
+    }
+
+    /// <summary>A warm sun from the upper left and a cool ambient light, for every world.</summary>
+    internal static void Sun()
+    {
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Quat.Euler(55, -30, 0);
         var light = sun.AddBehaviour<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Intensity = 0.85f;
         RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.6f);
-        // no fog: the build camera looks down from 100 units, and the play camera sees the whole world
-        RenderSettings.Fog = false;
-        RenderSettings.FogColor = Sky;
     }
 
     /// <summary>The map from a water tile's neighbours to its graphic, filled before the mapper wakes.</summary>
-    private static void WaterGraphics()
+    internal static void WaterGraphics()
     {
         var o = new SceneObject("WaterGraphicsMapper");
         o.SetActive(false);
