@@ -76,3 +76,28 @@ public class VoiceBankTests
         Assert.NotNull(DefaultAudio.instance!.snapPartAudio);
     }
 }
+
+public class CharacterVoiceTests
+{
+    [Theory]
+    [InlineData("Grandma", CharacterAudioType.female3, AnimalType.none)]
+    [InlineData("Boy", CharacterAudioType.male3, AnimalType.none)]
+    [InlineData("Cow", CharacterAudioType.female1, AnimalType.Cow)]
+    [InlineData("Monkey", CharacterAudioType.female1, AnimalType.Monkey)]
+    public void Every_person_and_animal_carries_its_own_voice(string name, CharacterAudioType voice, AnimalType animal)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        try
+        {
+            GameContent.RegisterAll();
+            var kind = GameContent.Templates.Single(k => k.Name == name);
+            var audio = Engine.Assets.AssetLoader.Load<SceneObject>(kind.Path)!.GetBehaviour<EventAudio>()!;
+            Assert.Equal(voice, audio.CharacterAudioType);
+            Assert.Equal(animal, audio.AnimalAudioType);
+        }
+        finally
+        {
+            Engine.Assets.AssetLoader.Clear();
+        }
+    }
+}
