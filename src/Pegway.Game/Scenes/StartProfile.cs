@@ -5,7 +5,9 @@ namespace Pegway.Game;
 /// <summary>
 /// Until the menu scene chooses a profile and a world, the world scene opens the first profile's
 /// selected world. On a first start, with no profile at all, a fresh profile is made and saved,
-/// and it opens a new world: the tutorial world needs its script, which the menus start.
+/// and it opens a new world: the tutorial world needs its script, which the menus start. The
+/// catalogue takes the profile's inventory, as choosing a profile in the menus does, so the build
+/// menus show the profile's own amounts.
 /// </summary>
 public static class StartProfile
 {
@@ -22,6 +24,7 @@ public static class StartProfile
             Log.Info("Made a first profile; it opens a new world");
         }
         UserProfileManager.ActiveProfile = profile;
+        PartDatabase.Instance.ModifyForUser(profile);
         return profile;
     }
 }
