@@ -20,6 +20,7 @@ public static partial class GameContent
     {
         GameLayers.NameAll();
         PartSounds.Register();
+        GameSounds.Register();
         RegisterDrawnAssets();
         InterfaceContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));

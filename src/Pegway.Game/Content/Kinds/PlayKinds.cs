@@ -99,7 +99,23 @@ public static class PlayKinds
             .Body(new Vector3(0, look.Height / 2f, 0), size)
             .Anchor("Bubble", new Vector3(0, look.Height + 0.4f, 0));
         kind.With<PartMover>().With<Character>().With<PartClicker>();
+        kind.With<EventAudio>((audio, _) =>
+        {
+            audio.CharacterAudioType = VoiceOf(name);
+            audio.AnimalAudioType = Enum.TryParse<AnimalType>(name, out var animal) ? animal : AnimalType.none;
+        });
         kind.Model = () => CharacterModels.Character(name, look);
         return kind;
     }
+
+    /// <summary>The voice each person speaks with; animals keep the default and use their animal sounds.</summary>
+    public static CharacterAudioType VoiceOf(string name) => name switch
+    {
+        "Boy" => CharacterAudioType.male3,
+        "Girl" => CharacterAudioType.female1,
+        "Grandpa" => CharacterAudioType.male4,
+        "Grandma" => CharacterAudioType.female3,
+        "Conductor" => CharacterAudioType.male2,
+        _ => CharacterAudioType.female1,
+    };
 }
