@@ -41,7 +41,7 @@ public class ModelTests
         var part = root.GetBehaviour<Part>()!;
         var graphics = part.graphics!.Transform;
         var wheels = root.GetBehavioursInChildren<Pegway.Engine.Rendering.MeshFilter>(includeInactive: true)
-            .Where(f => f.SceneObject != graphics.SceneObject && f.Transform != part.shadow && f.Mesh != null).ToList();
+            .Where(f => f.SceneObject != graphics.SceneObject && f.Transform != part.shadow && f.SceneObject.Name != SelectionGlow.GlowName && f.Mesh != null).ToList();
         Assert.NotEmpty(wheels);
         return wheels.Min(f => f.Mesh!.Vertices.Min(v => graphics.InverseTransformPoint(f.Transform.TransformPoint(v)).Y));
     }

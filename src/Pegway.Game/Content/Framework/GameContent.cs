@@ -21,12 +21,14 @@ public static partial class GameContent
         GameLayers.NameAll();
         PartSounds.Register();
         VehicleSounds.Register();
+        GameSounds.Register();
         RegisterDrawnAssets();
         InterfaceContent.Register();
         ControlsContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
+        BuildingArt.RegisterTemplates();
         PackagedWorlds.RegisterAll();
         ShellContent.RegisterAll();
     }

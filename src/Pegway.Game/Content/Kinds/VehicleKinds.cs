@@ -99,7 +99,7 @@ public static class VehicleKinds
                 if (steam) v.steamParticleBurst = VehicleRigs.SteamBurst(tree);
             })
             .With<PathingAI>((ai, tree) => VehicleRigs.Engine(ai, tree, style))
-            .With<CameraView>((view, tree) => ControlsRigs.Vehicle(view, tree, 1.05f, 0.25f)).With<PartClicker>();
+            .With<CameraView>((view, tree) => ControlsRigs.Vehicle(view, tree, 1.05f, 0.25f)).With<PartClicker>().Selectable(LocomotiveLength * 0.7f);
         if (steam) kind.With<SteamRoofParticles>(VehicleRigs.Steam);
         return kind;
     }
