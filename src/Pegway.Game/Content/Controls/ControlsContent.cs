@@ -84,10 +84,20 @@ public static class ControlsContent
         }
         var kind = KindOf(resource);
         foreach (var (name, style, look) in VehicleKinds.LocomotiveLooks)
-            if (name == kind) return root => ControlsPanels.Locomotive(root, look.Body, style is LocomotiveStyle.Steam or LocomotiveStyle.Rezevur or LocomotiveStyle.Safari);
+            if (name == kind) return root => ControlsPanels.Locomotive(root, BoardColor(look), style is LocomotiveStyle.Steam or LocomotiveStyle.Rezevur or LocomotiveStyle.Safari);
         foreach (var (name, look, _) in VehicleKinds.CarLooks)
-            if (name == kind) return root => ControlsPanels.Car(root, look.Body);
+            if (name == kind) return root => ControlsPanels.Car(root, BoardColor(look));
         throw new InvalidOperationException("No controls panel is drawn for " + resource);
+    }
+
+    /// <summary>The board takes the vehicle's paint, or its trim where the paint is black, white or grey.</summary>
+    public static Color BoardColor(VehicleLook look) => Saturation(look.Body) >= 0.25f ? look.Body : look.Trim;
+
+    private static float Saturation(Color c)
+    {
+        var max = MathF.Max(c.R, MathF.Max(c.G, c.B));
+        var min = MathF.Min(c.R, MathF.Min(c.G, c.B));
+        return max <= 0f ? 0f : (max - min) / max;
     }
 
     /// <summary>The vehicle kind a panel is named after: its name without the "HUD" ending (any case).</summary>

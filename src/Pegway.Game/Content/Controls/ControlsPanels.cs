@@ -146,25 +146,26 @@ public static class ControlsPanels
         hud.targetSpeedLever = KnobSlider(lever, ControlsContent.LeverTrackSprite, new Vector2(72, 232), ControlsContent.LeverKnobSprite, 104f, SliderDirection.BottomToTop, 40f);
     }
 
-    // the steam engine's whistle: a cord hanging from the board's top, pulled down to whistle
+    // the steam engine's whistle: a cord hanging from the board's top edge with a wooden bead on
+    // it, pulled down to whistle; the cord above the bead shows through the window it hangs in
     private static void Whistle(RectTransform board, VehicleHUD hud)
     {
-        var track = At("WhistleCord", board, new Vector2(320, 150), new Vector2(104, 200));
+        var track = At("WhistleCord", board, new Vector2(320, 138), new Vector2(104, 236));
         track.SceneObject.AddBehaviour<RectMask>();
         UiKit.Picture(track, null, Color.Clear);
         var slide = Stretch("Slide", track);
-        var handle = UiKit.Element("Handle", slide, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(104, 0), new Vector2(0.5f, 0.5f));
-        handle.AnchorMin = new Vector2(0f, 0.7f);
+        var handle = UiKit.Element("Handle", slide, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        handle.AnchorMin = new Vector2(0f, 0.45f);
         handle.AnchorMax = new Vector2(1f, 1f);
         handle.SizeDelta = Vector2.Zero;
-        var rope = UiKit.Element("Rope", handle, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 400), new Vector2(0.5f, 0f));
+        var rope = UiKit.Element("Rope", handle, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(24, 400), new Vector2(0.5f, 0f));
         UiKit.Picture(rope, InterfaceContent.Sprite(ControlsContent.CordSprite), Color.White, raycast: false);
-        var bead = UiKit.Element("Bead", handle, Centre, Vector2.Zero, new Vector2(96, 96), Centre);
+        var bead = UiKit.Element("Bead", handle, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(96, 96), Centre);
         var beadImage = UiKit.Picture(bead, InterfaceContent.Sprite(ControlsContent.CordHandleSprite), Color.White);
         var bar = track.SceneObject.AddBehaviour<Scrollbar>();
         bar.Direction = ScrollbarDirection.TopToBottom;
         bar.HandleRect = handle;
-        bar.Size = 0.3f;
+        bar.Size = 0.55f;
         bar.TargetGraphic = beadImage;
         bar.Value = 0f;
         var source = track.SceneObject.AddBehaviour<Pegway.Engine.Audio.AudioSource>();
