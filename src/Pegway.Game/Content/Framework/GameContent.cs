@@ -26,6 +26,7 @@ public static partial class GameContent
         RegisterConnectorEnds();
         PackagedWorlds.RegisterAll();
         ShellContent.RegisterAll();
+        PlayTemplates.RegisterAll();
     }
 
     public static void RegisterTemplate(PartTemplate kind) =>
