@@ -67,32 +67,35 @@ public static class CharacterRigs
 
         var layer = c.AddLayer();
         layer.DefaultState = IdleState;
-        layer.AddState(IdleState, Breathe());
-        layer.AddState(FrozenState, Clips.Hold(1f, loop: true, FrozenState));
+        var idle = layer.AddState(IdleState, Breathe());
+        var frozen = layer.AddState(FrozenState, Clips.Hold(1f, loop: true, FrozenState));
         var happy = layer.AddState(HappyState, Hop(animal));
         var eat = layer.AddState(EatState, Munch(animal));
         var inAir = layer.AddState(InAirState, Wriggle());
         var sit = layer.AddState(SitState, Sit());
-        layer.AddState(InWagonState, LookAround());
+        var inWagon = layer.AddState(InWagonState, LookAround());
 
-        // order matters: a pose comes before a freeze asked for in the same frame, so building stays still
+        // what may interrupt anything: being lifted, a cheer, eating, standing still for building
         layer.AddAnyStateTransition(InAirState).When(Character.InAirParameter);
-        layer.AddAnyStateTransition(IdleState).When(nameof(CharacterPose.Stand));
-        if (!animal) layer.AddAnyStateTransition(SitState).When(nameof(CharacterPose.Sit));
-        layer.AddAnyStateTransition(IdleState).When(Character.IdleTrigger);
-        if (animal) layer.AddAnyStateTransition(InWagonState).When(Character.InWagonParameter);
         layer.AddAnyStateTransition(HappyState).When(Character.HappyTrigger);
         layer.AddAnyStateTransition(EatState).When(Character.EatTrigger);
         layer.AddAnyStateTransition(FrozenState).When(Character.FreezeTrigger);
-
+        if (animal) layer.AddAnyStateTransition(InWagonState).When(Character.InWagonParameter);
         inAir.AddTransition(IdleState).When(Character.InAirParameter, ConditionMode.IfNot).Fade(0.15f);
+
+        // poses change from the resting states; a pose asked for where the character already is is used up there
+        foreach (var rest in animal ? [idle, frozen, inWagon] : new[] { idle, frozen, sit })
+        {
+            rest.AddTransition(IdleState).When(Character.IdleTrigger);
+            rest.AddTransition(IdleState).When(nameof(CharacterPose.Stand));
+            if (!animal) rest.AddTransition(SitState).When(nameof(CharacterPose.Sit));
+        }
         foreach (var once in new[] { happy, eat })
         {
             // people in a wagon sit down again after a cheer
             if (!animal) once.AddTransition(SitState).AfterExitTime().When(Character.InWagonParameter).Fade(0.15f);
             once.AddTransition(IdleState).AfterExitTime().Fade(0.15f);
         }
-        if (!animal) sit.AddTransition(IdleState).When(Character.InWagonParameter, ConditionMode.IfNot).When(nameof(CharacterPose.Stand));
         return c;
     }
 
