@@ -11,6 +11,9 @@ public class ButtonEffects : Behaviour
     public Vector3 punchScaleAmount = new(0.2f, 0.2f, 0f);
     public float effectDuration = 0.3f;
 
+    /// <summary>The bounce for a switch's value-changed list.</summary>
+    public void PunchScale(bool _) => PunchScale();
+
     public void PunchScale()
     {
         if (effectTarget != null && effectTarget.SceneObject.IsAlive()) Tweens.PunchScale(effectTarget, punchScaleAmount, effectDuration);
