@@ -81,7 +81,7 @@ public static class PlayArt
             }
             if (d < -outline) return Color.White;
             return d < 0f ? Outline : Color.Clear;
-        }), pivot: new Vector2(0.5f, 0f), pixelsPerUnit: 110f);
+        }), pivot: new Vector2(0.5f, 0f), pixelsPerUnit: 85f);
         sprite.Name = "SpeachBubble";
         return sprite;
     }

@@ -23,7 +23,7 @@ public static class PlayTemplates
     public const int StarCount = 8;
     public const float StarSize = 200f;
     /// <summary>How big a picture is drawn inside the bubble, in world units.</summary>
-    public const float PictureSize = 0.8f;
+    public const float PictureSize = 1.05f;
 
     /// <summary>Each animal's wagon picture: the wagon and the animal side by side.</summary>
     public static readonly (string Content, string Wagon, string Animal)[] AnimalWagons =
@@ -101,7 +101,7 @@ public static class PlayTemplates
         body.AddBehaviour<SpriteRenderer>().Sprite = PlayArt.SpeechBubble();
         var content = TemplateAssembler.Child(body, "Content");
         // in front of the bubble (the bubble faces the camera along +Z), over its round body
-        content.Transform.LocalPosition = new Vector3(0f, 0.78f, 0.02f);
+        content.Transform.LocalPosition = new Vector3(0f, 1.06f, 0.02f);
         bubble.contentGroup = content.Transform;
         var animator = root.AddBehaviour<Animator>();
         animator.Controller = Popper("SpeachBubble", MissionBubble.ShowParameter, "Bubble", bob: 0.05f);
