@@ -224,10 +224,7 @@ public class Character : PartComponent
     public void HandleTrainStartingEvent(Vehicle train)
     {
         if (!giveJoyWhenTrainStarts || part == null || part.HasMission) return;
-        var vehicle = SeatedVehicle;
-        if (vehicle == null || train == null) return;
-        if (!ReferenceEquals(vehicle, train) && !(train.Part is { } trainPart && vehicle.Part is { } vehiclePart && TrainSetManager.ArePartOfSameSet(trainPart, vehiclePart)))
-            return;
+        if (!train.IsTheTrainOrOfItsSet(SeatedVehicle?.Part)) return;
         ExpressJoy(true, false);
         giveJoyWhenTrainStarts = false;
         startJoyCooldownOnDrop = true;

@@ -253,4 +253,29 @@ public class MissionTests
         var picture = mission.bubble!.contentGroup!.GetChild(0).Find(LoadCargoMission.CargoChildName)!;
         Assert.Null(picture.SceneObject.GetBehaviour<Pegway.Engine.Rendering.SpriteRenderer>()!.Sprite);
     }
+
+    [Fact]
+    public void ARideWishIsFulfilledWhenTheTrainOfItsSeatLeavesAStation()
+    {
+        using var world = new PlayWorld();
+        var station = StationFarAway(world);
+        var loco = world.Place(VehicleKinds.Locomotives, "LocomotiveSteamRed", new Vector3(0f, 0f, 5f));
+        var wagon = world.Wagon("WagonPassenger", new Vector3(0f, 0f, 3f));
+        TrainSetManager.RegisterTrainSet([loco, wagon]);
+        var girl = world.Person();
+        world.Host.Run(1);
+        var wish = new SceneObject(nameof(RideTrainMission)).AddBehaviour<RideTrainMission>();
+        Assert.True(wish.PreconditionsExist() && wish.CanBeAssignedTo(girl));
+        wish.AssignTo(girl);
+        wish.ShowMissionBubble(true);
+        Assert.Null(wish.bubble!.contentGroup!.Children.FirstOrDefault());
+        PlayWorld.Seat(girl, wagon);
+        Assert.False(wish.CanBeAssignedTo(girl));
+        GameEventManager.ThrowTrainLeavesVehicleDockingSpotEvent(station.VehicleDockingSpot!, loco.Vehicle!);
+        Assert.True(wish.isCompleted);
+        Assert.Contains(world.Bursts, b => b.Type == JoyEffect.Type.special);
+        var bubble = wish.bubble;
+        world.Host.RunSeconds(0.55f);
+        Assert.True(bubble.IsDestroyed);
+    }
 }
