@@ -278,4 +278,23 @@ public class MissionTests
         world.Host.RunSeconds(0.55f);
         Assert.True(bubble.IsDestroyed);
     }
+
+    [Fact]
+    public void LeavingTheWorldStopsWishesAndTakingItDownChecksNone()
+    {
+        using var world = new PlayWorld(missionRoutine: true);
+        var station = StationFarAway(world);
+        var passenger = world.Person();
+        world.Host.RunSeconds(0.5f);
+        var wish = passenger.Mission;
+        Assert.NotNull(wish);
+        Assert.True(world.Missions.IsStartRoutineRunning);
+        new SceneObject("Home").AddBehaviour<HomeButton>().GoHome();
+        Assert.False(world.Missions.IsStartRoutineRunning);
+        Assert.True(world.Missions.ignoreUnregistrations);
+        SceneObject.Destroy(station.SceneObject);
+        world.Host.Run(1);
+        Assert.Same(wish, passenger.Mission);
+        Assert.Contains(station, MissionManager.LocationsInWorld);
+    }
 }
