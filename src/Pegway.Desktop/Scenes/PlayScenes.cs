@@ -52,6 +52,8 @@ internal static class PlayScenes
             var people = Parts.Where(p => p.IsCharacter && !p.IsAnimal).ToList();
             if (_frame == 5)
             {
+                // vehicles name themselves to the registry once the trains do; here the show does it
+                foreach (var vehicle in Parts.Where(p => p.IsVehicle)) MissionManager.RegisterVehicle(vehicle);
                 // Grandma walked off to the meadow; from there the station is far enough to wish for
                 var grandma = people.FirstOrDefault(p => p.Name == "Grandma");
                 if (grandma != null) grandma.Transform.Position = new Vector3(3.5f, 0f, -3f);

@@ -38,6 +38,7 @@ public class FreeSlotIndicator : Behaviour
         if (arrow == null || Camera.Main is not { } camera) return;
         var toCamera = camera.Transform.Position - arrow.Position;
         toCamera.Y = 0f;
-        if (toCamera.LengthSquared() > 1e-6f) arrow.Rotation = Quat.LookRotation(Vector3.Normalize(toCamera), Vectors.Up);
+        // the picture's front faces the camera when the arrow looks the way the camera does
+        if (toCamera.LengthSquared() > 1e-6f) arrow.Rotation = Quat.LookRotation(-Vector3.Normalize(toCamera), Vectors.Up);
     }
 }

@@ -98,10 +98,12 @@ public static class PlayTemplates
     {
         var bubble = root.AddBehaviour<MissionBubble>();
         var body = TemplateAssembler.Child(root, "Bubble");
+        // the bubble looks at the camera; its picture is turned round so that it reads the right way
+        body.Transform.LocalRotation = Quat.Euler(0f, 180f, 0f);
         body.AddBehaviour<SpriteRenderer>().Sprite = PlayArt.SpeechBubble();
         var content = TemplateAssembler.Child(body, "Content");
-        // in front of the bubble (the bubble faces the camera along +Z), over its round body
-        content.Transform.LocalPosition = new Vector3(0f, 1.06f, 0.02f);
+        // in front of the bubble (towards the camera), over its round body
+        content.Transform.LocalPosition = new Vector3(0f, 1.06f, -0.02f);
         bubble.contentGroup = content.Transform;
         var animator = root.AddBehaviour<Animator>();
         animator.Controller = Popper("SpeachBubble", MissionBubble.ShowParameter, "Bubble", bob: 0.05f);
