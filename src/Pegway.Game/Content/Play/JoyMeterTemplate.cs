@@ -16,6 +16,8 @@ public static class JoyMeterTemplate
 {
     public static readonly Vector2 BarSize = new(250f, 46f);
     public const float Gap = 10f;
+    /// <summary>How far the slider's rectangle reaches above and below the trough.</summary>
+    public const float SliderReach = 9f;
     public const float BadgeSize = 66f;
     public const int LevelFontSize = 36;
     public static readonly Color LevelShade = new(0.45f, 0.25f, 0.05f);
@@ -30,8 +32,13 @@ public static class JoyMeterTemplate
 
         var trough = UiKit.Element("Trough", root, new Vector2(0f, 0.5f), Vector2.Zero, BarSize, new Vector2(0f, 0.5f));
         UiKit.Picture(trough, PlayArt.MeterTrough(), Color.White, sliced: true, raycast: false);
+        // the slider's own rectangle is as tall as a fingertip (the HUD's rule for its widgets), the gold inside it is the bar
         var bar = UiKit.Fill("Meter", trough, 7f);
+        bar.OffsetMin = new Vector2(7f, -SliderReach);
+        bar.OffsetMax = new Vector2(-7f, SliderReach);
         var fill = UiKit.Fill("Fill", bar);
+        fill.OffsetMin = new Vector2(0f, SliderReach + 7f);
+        fill.OffsetMax = new Vector2(0f, -SliderReach - 7f);
         UiKit.Picture(fill, PlayArt.MeterFill(), Color.White, sliced: true, raycast: false);
         var slider = bar.SceneObject.AddBehaviour<Slider>();
         slider.FillRect = fill;
