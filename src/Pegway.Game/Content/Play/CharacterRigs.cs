@@ -30,17 +30,7 @@ public static class CharacterRigs
     public static readonly Vector3 SitOffset = new(0f, -0.12f, 0f);
     public const float SitSquash = 0.85f;
 
-    /// <summary>The voice each person speaks with.</summary>
-    public static CharacterAudioType VoiceOf(string name) => name switch
-    {
-        "Girl" => CharacterAudioType.female2,
-        "Grandma" => CharacterAudioType.female1,
-        "Grandpa" => CharacterAudioType.male1,
-        "Conductor" => CharacterAudioType.male2,
-        _ => CharacterAudioType.male3,
-    };
-
-    /// <summary>Gives a character template its kind, its animator and its sound player.</summary>
+    /// <summary>Gives a character template its kind and its animator (its sound player comes with the template, and the character finds it).</summary>
     public static void Rig(Character character, TemplateTree tree, string name, CharacterLook look)
     {
         character.isAnimal = look.IsAnimal;
@@ -48,10 +38,6 @@ public static class CharacterRigs
         var animator = tree.Root.AddBehaviour<Animator>();
         animator.Controller = look.IsAnimal ? Animal : Human;
         character.animator = animator;
-        var audio = tree.Root.AddBehaviour<EventAudio>();
-        if (look.IsAnimal) audio.AnimalAudioType = character.animalType;
-        else audio.CharacterAudioType = VoiceOf(name);
-        character.eventAudio = audio;
         tree.Root.AddBehaviour<CharacterMapping>().head = tree.Anchor("Bubble");
     }
 
