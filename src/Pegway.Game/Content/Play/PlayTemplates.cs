@@ -43,12 +43,13 @@ public static class PlayTemplates
             Content(TravelToLocationMission.ContentPrefix + name, ("Place", PictureOf(name), Vector3.Zero, 1f));
         foreach (var cargo in CargoNames())
             AssetLoader.Register(CargoIconPath + cargo, () => IconOf(cargo) ?? MenuIcons.Tile(cargo, Palette.BeechDark));
-        Content(CargoRideTrainMission.Content, ("Wagon", PictureOf("WagonCargo"), new Vector3(-0.12f, -0.05f, 0f), 0.85f), ("Crate", PictureOf("Crate"), new Vector3(0.25f, 0.12f, 0.01f), 0.5f));
+        Content(CargoRideTrainMission.Content, ("Wagon", PictureOf("WagonCargo"), new Vector3(-0.12f, -0.05f, 0f), 0.85f), ("Crate", PictureOf("Crate"), new Vector3(0.25f, 0.12f, -0.15f), 0.5f));
         foreach (var (content, wagon, animal) in AnimalWagons)
-            Content(content, ("Wagon", PictureOf(wagon), new Vector3(-0.15f, -0.05f, 0f), 0.8f), ("Animal", PictureOf(animal), new Vector3(0.25f, 0.12f, 0.01f), 0.55f));
+            Content(content, ("Wagon", PictureOf(wagon), new Vector3(-0.15f, -0.05f, 0f), 0.8f), ("Animal", PictureOf(animal), new Vector3(0.25f, 0.12f, -0.15f), 0.55f));
         Content(FeedAnimalMission.Content, ("Hay", PictureOf(PlayKinds.HayBaleName), Vector3.Zero, 1f));
+        // the second picture lies in front of the first (towards the camera is -Z in the turned bubble);
         // the wanted crate is filled into the "Cargo" picture when the wish is made
-        Content(LoadCargoMission.SlotContent, ("Crane", PictureOf("CraneYellow"), new Vector3(-0.18f, -0.05f, 0f), 0.7f), (LoadCargoMission.CargoChildName, () => null, new Vector3(0.2f, 0.1f, 0.01f), 0.6f));
+        Content(LoadCargoMission.SlotContent, ("Crane", PictureOf("CraneYellow"), new Vector3(-0.18f, -0.05f, 0f), 0.7f), (LoadCargoMission.CargoChildName, () => null, new Vector3(0.2f, 0.1f, -0.15f), 0.6f));
         Content(LoadCargoMission.MonkeyContent, (LoadCargoMission.CargoChildName, () => null, Vector3.Zero, 0.95f));
         UiKit.RegisterElementTemplate(JoyEffect.TemplatePath, BuildJoyEffect);
         UiKit.RegisterElementTemplate(JoyMeterPath, JoyMeterTemplate.Build);
