@@ -36,7 +36,14 @@ public static class StationKinds
             .Anchor(VehicleDockingSpot.LeaveEventViewName, new Vector3(side + 3.5f, 2.4f, -3f), -25f);
         // trains stop with the middle of the serving wagon at the middle of the platform
         kind.With<VehicleDockingSpot>((spot, _) => spot.dockingOffset = 0.5f);
-        if (passengers) kind.With<Station>().With<Location>().With<EventCameraView>(ControlsRigs.StationLeaving).With<CameraView>(ControlsRigs.Station);
+        if (passengers)
+        {
+            kind.With<Station>().With<Location>().With<CharacterContainer>((bench, tree) =>
+            {
+                SlotRigs.Seats(bench, tree, "Waiting", CharacterPose.Stand, humans: true, animals: true);
+                bench.slotForRandomCharacter = bench.characterSlots[0];
+            }).With<EventCameraView>(ControlsRigs.StationLeaving).With<CameraView>(ControlsRigs.Station);
+        }
         return kind;
     }
 
