@@ -25,6 +25,7 @@ public static class TestScenes
         ("Test/WorldCanvas", InterfaceScenes.BuildWorldCanvas),
         ("Test/Images", InterfaceScenes.BuildImages),
         ("Test/Input", InputScenes.BuildInput),
+        ("Test/PlayWorld", TrainScenes.BuildPlayWorld),
     ];
 
     public static IReadOnlyList<string> Names { get; } = [.. All.Select(s => s.Name)];

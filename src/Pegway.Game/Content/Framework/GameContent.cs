@@ -21,6 +21,7 @@ public static partial class GameContent
         GameLayers.NameAll();
         PartSounds.Register();
         VehicleSounds.Register();
+        VehicleRigs.RegisterEffects();
         RegisterDrawnAssets();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pegway.Engine.Animation;
+using Pegway.Engine.Assets;
 using Pegway.Engine.Audio;
 using Pegway.Engine.Math;
 using Pegway.Engine.Physics;
@@ -21,6 +22,40 @@ public static class VehicleRigs
     public const string SteamBurstName = "SteamBurst";
     /// <summary>World units travelled per second at an animator "Speed" of 1 (the speed formula's 0.4 turned round).</summary>
     public const float UnitsPerSpeed = 2.5f;
+
+    /// <summary>The small effects vehicles and props leave behind: the smoke puff of used-up cargo and the water a car throws up.</summary>
+    public static void RegisterEffects()
+    {
+        AssetLoader.RegisterTemplate(SmokePuff.TemplatePath, root =>
+        {
+            var puff = root.AddBehaviour<ParticleEmitter>();
+            puff.Loop = false;
+            puff.RatePerSecond = 0f;
+            puff.Burst = 18;
+            puff.Lifetime = 0.5f;
+            puff.StartSpeed = 1.4f;
+            puff.StartSize = 0.3f;
+            puff.EndSize = 0.8f;
+            puff.SpreadAngle = 80f;
+            puff.StartColor = new Color(0.95f, 0.95f, 0.95f, 0.9f);
+            puff.EndColor = new Color(0.9f, 0.9f, 0.9f, 0f);
+            root.AddBehaviour<SmokePuff>().explosionSfx = VehicleSounds.Load(VehicleSounds.Poof);
+        });
+        AssetLoader.RegisterTemplate(LandVehicle.WaterParticlesPath, root =>
+        {
+            var spray = root.AddBehaviour<ParticleEmitter>();
+            spray.PlayOnAwake = false;
+            spray.RatePerSecond = 30f;
+            spray.Lifetime = 0.6f;
+            spray.StartSpeed = 1.8f;
+            spray.Gravity = 0.6f;
+            spray.StartSize = 0.08f;
+            spray.EndSize = 0.14f;
+            spray.SpreadAngle = 35f;
+            spray.StartColor = new Color(0.75f, 0.88f, 1f, 0.9f);
+            spray.EndColor = new Color(0.85f, 0.93f, 1f, 0f);
+        });
+    }
 
     /// <summary>The seconds of one wheel turn at "Speed" 1: the clip length of a wheel of that radius.</summary>
     public static float RollPeriod(float radius) => 2f * MathF.PI * radius / UnitsPerSpeed;
@@ -82,6 +117,8 @@ public static class VehicleRigs
         source.Loop = true;
         source.SpatialBlend = 1f;
         source.Volume = 0.35f;
+        // the engines of trains far away fall silent, so that a busy world is not one roar
+        source.Rolloff = AudioRolloff.Linear;
         source.MinDistance = 4f;
         source.MaxDistance = 40f;
         source.Clip = VehicleSounds.Load(style is LocomotiveStyle.Steam or LocomotiveStyle.Rezevur or LocomotiveStyle.Safari ? VehicleSounds.SteamChug : VehicleSounds.DieselRumble);
