@@ -25,6 +25,9 @@ public static class TestScenes
         ("Test/WorldCanvas", InterfaceScenes.BuildWorldCanvas),
         ("Test/Images", InterfaceScenes.BuildImages),
         ("Test/Input", InputScenes.BuildInput),
+        ("Test/Settings", ShellScenes.BuildSettings),
+        ("Test/SettingsKeypad", ShellScenes.BuildSettingsWithKeypad),
+        ("Test/BuildMenu", MenuScenes.BuildMenu),
         ("Test/PlayWorld", TrainScenes.BuildPlayWorld),
     ];
 

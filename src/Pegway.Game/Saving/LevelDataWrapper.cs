@@ -1,4 +1,3 @@
-using System.Text;
 using System.Xml;
 using Pegway.Engine.Diagnostics;
 
@@ -13,12 +12,12 @@ public sealed class LevelDataWrapper
 
     public LevelDataWrapper(LevelData levelData) => this.levelData = levelData;
 
-    /// <summary>A packaged world from its text in the world file form; null (with a warning) when the text is not a world.</summary>
-    public static LevelDataWrapper? FromXml(string xml, string name)
+    /// <summary>A packaged world from its bytes in the world file form; null (with a warning) when they are not a world.</summary>
+    public static LevelDataWrapper? FromFile(byte[] file, string name)
     {
         try
         {
-            return new LevelDataWrapper(RecordFormats.FromBytes<LevelData>(Encoding.UTF8.GetBytes(xml)));
+            return new LevelDataWrapper(RecordFormats.FromBytes<LevelData>(file));
         }
         catch (Exception e) when (e is XmlException or FormatException)
         {
@@ -26,7 +25,4 @@ public sealed class LevelDataWrapper
             return null;
         }
     }
-
-    /// <summary>The text of a world in the world file form (how packaged worlds are authored).</summary>
-    public static string ToXml(LevelData level) => Encoding.UTF8.GetString(RecordFormats.ToBytes(level)).TrimStart('\uFEFF');
 }

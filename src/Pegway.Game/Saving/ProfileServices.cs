@@ -14,7 +14,7 @@ public interface IProfileAvatarSource
 
 /// <summary>
 /// What profiles need from other subsystems, plugged in by those subsystems when they start: the
-/// localized default name, the avatar catalogue and the build menus' inventory. Each one left
+/// localized default name and the avatar catalogue. Each one left
 /// unset makes the profile do without it.
 /// </summary>
 public static class ProfileServices
@@ -23,10 +23,4 @@ public static class ProfileServices
     public static Func<string, string>? Localize { get; set; }
 
     public static IProfileAvatarSource? Avatars { get; set; }
-
-    /// <summary>
-    /// The inventory of the build-mode parts menu followed by that of the train-stall parts menu, or
-    /// null unless both menus exist.
-    /// </summary>
-    public static Func<List<PartDataUserMod>?>? CollectInventory { get; set; }
 }

@@ -7,8 +7,8 @@ internal static class RecordFormats
 
     private static readonly Dictionary<Type, object> All = new()
     {
-        [typeof(LevelData)] = new Format<LevelData>(LevelDataXml.RootName, LevelDataXml.Write, LevelDataXml.Read),
-        [typeof(List<UserProfile>)] = new Format<List<UserProfile>>(UserProfileListXml.RootName, UserProfileListXml.Write, UserProfileListXml.Read),
+        [typeof(LevelData)] = new Format<LevelData>(WorldRecords.Level.Name, WorldRecords.Level.Write, WorldRecords.Level.Read),
+        [typeof(List<UserProfile>)] = new Format<List<UserProfile>>(ProfileRecords.ListRootName, ProfileRecords.WriteList, ProfileRecords.ReadList),
     };
 
     public static bool IsKnown<T>() => All.ContainsKey(typeof(T));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Xml;
 
 namespace Pegway.Game;
@@ -44,28 +45,37 @@ internal sealed class RecordXmlReader
     }
 
     /// <summary>
-    /// On a start element: calls <paramref name="onField"/> with the name of each child element,
-    /// which must consume that element (a Read method or <see cref="Skip"/>); ends past the end tag.
+    /// On a record's start element: moves inside it and returns true, or, for an empty element,
+    /// moves past it and returns false. Follow a true with <see cref="NextField"/> until it returns false.
     /// </summary>
-    public void Fields(Action<string> onField)
+    public bool EnterRecord()
     {
-        if (_xml.IsEmptyElement)
-        {
-            _xml.Read();
-            return;
-        }
+        var empty = _xml.IsEmptyElement;
         _xml.Read();
+        return !empty;
+    }
+
+    /// <summary>
+    /// Moves to the record's next child element and gives its name, passing over text, comments
+    /// and elements of other namespaces; false once past the record's end tag. The caller must
+    /// consume the element it is given (a Read method or <see cref="Skip"/>) before asking again.
+    /// </summary>
+    public bool NextField([NotNullWhen(true)] out string? name)
+    {
         while (true)
         {
             switch (_xml.NodeType)
             {
-                case XmlNodeType.Element:
-                    if (_xml.NamespaceURI.Length != 0) _xml.Skip();
-                    else onField(_xml.LocalName);
+                case XmlNodeType.Element when _xml.NamespaceURI.Length != 0:
+                    _xml.Skip();
                     break;
+                case XmlNodeType.Element:
+                    name = _xml.LocalName;
+                    return true;
                 case XmlNodeType.EndElement:
                     _xml.Read();
-                    return;
+                    name = null;
+                    return false;
                 case XmlNodeType.None:
                     throw new XmlException("Unexpected end of the document");
                 default:
@@ -104,47 +114,26 @@ internal sealed class RecordXmlReader
     }
 
     /// <summary>A record element, or null when it is marked nil.</summary>
-    public T? ReadRecord<T>(Func<RecordXmlReader, T> readFields) where T : class
+    public T? ReadRecord<T>(RecordFields<T> fields) where T : class, new()
     {
         if (IsNil)
         {
             _xml.Skip();
             return null;
         }
-        return readFields(this);
+        return fields.Read(this);
     }
 
-    /// <summary>The items named <paramref name="itemName"/> of a list element; other children are ignored.</summary>
-    public List<T?> ReadList<T>(string itemName, Func<RecordXmlReader, T> readFields) where T : class
+    /// <summary>The items named <paramref name="itemName"/> of a list element, each read by <paramref name="readItem"/>; other children are ignored.</summary>
+    public List<V> ReadList<V>(string itemName, Func<RecordXmlReader, V> readItem)
     {
-        var list = new List<T?>();
-        Fields(name =>
+        var list = new List<V>();
+        if (!EnterRecord()) return list;
+        while (NextField(out var name))
         {
-            if (name == itemName) list.Add(ReadRecord(readFields));
+            if (name == itemName) list.Add(readItem(this));
             else Skip();
-        });
-        return list;
-    }
-
-    public List<int> ReadIntList()
-    {
-        var list = new List<int>();
-        Fields(name =>
-        {
-            if (name == "int") list.Add(ReadInt());
-            else Skip();
-        });
-        return list;
-    }
-
-    public List<string?> ReadTextList()
-    {
-        var list = new List<string?>();
-        Fields(name =>
-        {
-            if (name == "string") list.Add(ReadText());
-            else Skip();
-        });
+        }
         return list;
     }
 }

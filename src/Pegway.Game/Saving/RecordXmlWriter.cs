@@ -62,61 +62,43 @@ internal sealed class RecordXmlWriter
         if (value != null) _xml.WriteElementString(name, RecordText.CleanForXml(value));
     }
 
-    public void Record<T>(string name, T? value, Action<RecordXmlWriter, T> writeFields) where T : class
+    /// <summary>A record as an element holding its fields; nothing when it is absent.</summary>
+    public void Record<T>(string name, T? value, RecordFields<T> fields) where T : class, new()
     {
         if (value == null) return;
         _xml.WriteStartElement(name);
-        writeFields(this, value);
+        fields.Write(this, value);
         _xml.WriteEndElement();
     }
 
-    public void List<T>(string name, IReadOnlyList<T?>? items, string itemName, Action<RecordXmlWriter, T> writeFields) where T : class
+    /// <summary>A list as an element holding one item element per entry; nothing when the list is absent.</summary>
+    public void List<V>(string name, IReadOnlyList<V>? items, string itemName, Action<RecordXmlWriter, string, V> writeItem)
     {
         if (items == null) return;
         _xml.WriteStartElement(name);
-        Items(items, itemName, writeFields);
+        Items(items, itemName, writeItem);
         _xml.WriteEndElement();
     }
 
-    /// <summary>The item elements alone (the profile list's root holds its items directly).</summary>
-    public void Items<T>(IReadOnlyList<T?> items, string itemName, Action<RecordXmlWriter, T> writeFields) where T : class
+    /// <summary>
+    /// The item elements alone (the profile list's root holds its items directly). A null item is
+    /// an empty element marked xsi:nil.
+    /// </summary>
+    public void Items<V>(IReadOnlyList<V> items, string itemName, Action<RecordXmlWriter, string, V> writeItem)
     {
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
-            _xml.WriteStartElement(itemName);
-            if (item == null) Nil();
-            else writeFields(this, item);
-            _xml.WriteEndElement();
-        }
-    }
-
-    public void IntList(string name, IReadOnlyList<int>? items)
-    {
-        if (items == null) return;
-        _xml.WriteStartElement(name);
-        foreach (var item in items) Int("int", item);
-        _xml.WriteEndElement();
-    }
-
-    public void TextList(string name, IReadOnlyList<string?>? items)
-    {
-        if (items == null) return;
-        _xml.WriteStartElement(name);
-        foreach (var item in items)
-        {
-            if (item == null)
+            var item = items[i];
+            if (item is null)
             {
-                _xml.WriteStartElement("string");
-                Nil();
+                _xml.WriteStartElement(itemName);
+                _xml.WriteAttributeString("nil", XsiNamespace, "true");
                 _xml.WriteEndElement();
             }
             else
             {
-                Text("string", item);
+                writeItem(this, itemName, item);
             }
         }
-        _xml.WriteEndElement();
     }
-
-    private void Nil() => _xml.WriteAttributeString("nil", XsiNamespace, "true");
 }

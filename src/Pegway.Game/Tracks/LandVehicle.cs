@@ -317,7 +317,7 @@ public class LandVehicle : Vehicle
     protected override void OnCollisionEnter(Collision collision)
     {
         if (_currentSquaredSpeed <= BumpSquaredSpeed) return;
-        if (collisionAudio.Length > 0) VexaAudioManager.PlaySFX(collisionAudio[GameRandom.Shared.Next(collisionAudio.Length)]);
+        if (collisionAudio.Length > 0) VexaAudioManager.Instance?.PlaySFX(collisionAudio[GameRandom.Shared.Next(collisionAudio.Length)]);
         if (collision.Collider.Part() is { IsCharacter: true } hit) hit.Character!.HitByCar(VehicleTransform);
     }
 }

@@ -42,7 +42,7 @@ public class VehicleMover : PartMover
         eventTarget = TrainSetManager.GetFirstInSetContaining(part) ?? part;
     }
 
-    public override void OnPickUp(PointerEventData pointer)
+    public override void OnPickUp(PointerEventData? pointer)
     {
         var self = part;
         if (self == null || !GameController.InBuildMode || !TrainSetManager.IsPartOfSet(self)) return;

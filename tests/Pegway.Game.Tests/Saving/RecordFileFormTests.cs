@@ -275,22 +275,21 @@ public class RecordFileFormTests
     }
 }
 
-public class PackagedWorldTextTests
+public class PackagedWorldFileTests
 {
     [Fact]
-    public void APackagedWorldIsReadFromItsTextAndWrittenBackTheSame()
+    public void APackagedWorldIsReadFromItsFileAndWrittenBackTheSame()
     {
-        var text = LevelDataWrapper.ToXml(SavedWorlds.TrainWorld());
-        Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<LevelData ", text);
-        var wrapper = LevelDataWrapper.FromXml(text, "Levels/Level1")!;
-        Assert.Equal(text, LevelDataWrapper.ToXml(wrapper.levelData!));
+        var file = RecordFormats.ToBytes(SavedWorlds.TrainWorld());
+        var wrapper = LevelDataWrapper.FromFile(file, "Levels/Level1")!;
+        Assert.Equal(file, RecordFormats.ToBytes(wrapper.levelData!));
     }
 
     [Fact]
-    public void TextThatIsNotAWorldGivesNothingAndAWarning()
+    public void AFileThatIsNotAWorldGivesNothingAndAWarning()
     {
         using var host = new Pegway.Engine.Hosting.HeadlessHost();
-        Assert.Null(LevelDataWrapper.FromXml("<LevelData>", "Levels/Map3"));
+        Assert.Null(LevelDataWrapper.FromFile(Encoding.UTF8.GetBytes("<LevelData>"), "Levels/Map3"));
         Assert.Single(host.Captured.Warnings, w => w.StartsWith("The packaged world Levels/Map3 is not a world: "));
     }
 }

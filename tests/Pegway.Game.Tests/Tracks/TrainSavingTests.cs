@@ -22,10 +22,10 @@ public class TrainSavingTests
         var (position, rotation) = (train.Transform.Position, train.Transform.Rotation);
         var wagonPlaces = Loco(train).Followers.Select(w => w.Transform.Position).ToArray();
 
-        var text = LevelDataWrapper.ToXml(SaveLoadManager.CreateLevelData());
+        var file = RecordFormats.ToBytes(SaveLoadManager.CreateLevelData());
         SceneObject.Destroy(train.SceneObject);
         world.Steps(1);
-        var level = LevelDataWrapper.FromXml(text, "saved")!.levelData!;
+        var level = RecordFormats.FromBytes<LevelData>(file);
         var record = level.vehiclesGroupObjects!.Single()!;
         Assert.Equal(0.37f, record.elapsedTime);
         Assert.Equal(reversed, record.currentPathIsReversed);

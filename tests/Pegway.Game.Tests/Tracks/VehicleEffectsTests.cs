@@ -95,7 +95,7 @@ public class VehicleEffectsTests
         host.Step();
         Assert.Equal(from.Transform.LocalRotation, to.Transform.LocalRotation);
         Assert.Equal(0.25f, animator.Speed);
-        var curve = new TweenCurve(Curve.Linear(0f, 2f));
+        var curve = new TweenCurve { curve = Curve.Linear(0f, 2f) };
         Assert.Equal(1f, curve.Evaluate(0.5f), 4);
     }
 

@@ -6,7 +6,7 @@ namespace Pegway.Game;
 /// <summary>
 /// Registers everything authored with the asset loader: the part catalogue at "PartDatabase", the
 /// materials, every part template with the mirrored twin of each flippable kind, the
-/// connector-end graphics and the packaged worlds under "Levels/". Registration only records builders; each template is built when it is
+/// connector-end graphics, the interface under "GUI/" and the packaged worlds under "Levels/". Registration only records builders; each template is built when it is
 /// first loaded.
 /// </summary>
 public static partial class GameContent
@@ -23,10 +23,12 @@ public static partial class GameContent
         VehicleSounds.Register();
         VehicleRigs.RegisterEffects();
         RegisterDrawnAssets();
+        InterfaceContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
         PackagedWorlds.RegisterAll();
+        ShellContent.RegisterAll();
     }
 
     public static void RegisterTemplate(PartTemplate kind) =>
@@ -62,11 +64,4 @@ public static partial class GameContent
         foreach (var (path, ghost) in ConnectorEnds)
             AssetLoader.RegisterTemplate(path, root => AddConnectorModel(root, path, ghost));
     }
-}
-
-/// <summary>Every kind of part the game declares, by category.</summary>
-public static class PartKinds
-{
-    public static IEnumerable<PartTemplate> All() =>
-        [.. TrackKinds.All(), .. StationKinds.All(), .. SceneryKinds.All(), .. VehicleKinds.All(), .. PlayKinds.All()];
 }

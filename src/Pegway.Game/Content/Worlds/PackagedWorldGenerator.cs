@@ -1,4 +1,3 @@
-using System.Text;
 using Pegway.Engine.Scene;
 
 namespace Pegway.Game;
@@ -6,22 +5,22 @@ namespace Pegway.Game;
 /// <summary>A packaged world as the generator built it: its record and the joints its track was laid with.</summary>
 public sealed record GeneratedWorld(string Path, LevelData Level, IReadOnlyList<WorldJoint> Joints)
 {
-    /// <summary>The record in the world file form, as it is stored.</summary>
-    public string Xml => LevelDataWrapper.ToXml(Level);
+    /// <summary>The record in the world file form, byte for byte as it is stored.</summary>
+    public byte[] File => RecordFormats.ToBytes(Level);
 }
 
 /// <summary>
 /// Produces the packaged worlds with the game's own code: the layouts place real parts through the
 /// part creator and join their track, and the save/load manager turns the scene into the world
-/// record. The stored texts (texts/*.cs) are this generator's output; a test compares them with a
-/// fresh run and rewrites them on request:
-/// <c>PEGWAY_WRITE_WORLDS=1 dotnet test tests/Pegway.Game.Tests --filter "FullyQualifiedName~PackagedWorldTests.The_stored_text"</c>
-/// (then rebuild, so the game carries the new texts).
+/// record. The stored files (Content/Worlds/*.xml) are this generator's output; a test compares
+/// them with a fresh run and rewrites them on request:
+/// <c>PEGWAY_WRITE_WORLDS=1 dotnet test tests/Pegway.Game.Tests --filter "FullyQualifiedName~PackagedWorldTests.The_stored_file"</c>
+/// (then rebuild, so the game carries the new files).
 /// </summary>
 public static class PackagedWorldGenerator
 {
-    /// <summary>The folder of the stored texts, relative to the game project.</summary>
-    public const string TextsFolder = "Content/Worlds/Texts";
+    /// <summary>The folder of the stored files, relative to the game project.</summary>
+    public const string WorldsFolder = "Content/Worlds";
 
     /// <summary>
     /// Builds one packaged world in the active scene of the current runtime. The runtime must have
@@ -38,21 +37,10 @@ public static class PackagedWorldGenerator
         return new GeneratedWorld(path, builder.ToLevelData(), builder.Joints);
     }
 
-    /// <summary>The file name of a world's stored text inside <see cref="TextsFolder"/>.</summary>
-    public static string SourceFileName(string path) => PackagedWorlds.NameOf(path) + ".cs";
+    /// <summary>The file name of a world inside <see cref="WorldsFolder"/>.</summary>
+    public static string FileName(string path) => PackagedWorlds.NameOf(path) + ".xml";
 
-    /// <summary>The source file that stores a world's text as a constant of <c>PackagedWorldTexts</c>.</summary>
-    public static string SourceText(string path, string xml)
-    {
-        var name = PackagedWorlds.NameOf(path);
-        var text = new StringBuilder();
-        text.Append("// The packaged world ").Append(path).Append(", written by PackagedWorldGenerator from PackagedWorldLayouts.\n");
-        text.Append("// Change the layout and regenerate instead of editing this text.\n");
-        text.Append("namespace Pegway.Game;\n\n");
-        text.Append("internal static partial class PackagedWorldTexts\n{\n");
-        text.Append("    public const string ").Append(name).Append(" = \"\"\"\n");
-        text.Append(xml.Replace("\r\n", "\n").TrimEnd('\n')).Append('\n');
-        text.Append("\"\"\";\n}\n");
-        return text.ToString();
-    }
+    /// <summary>Writes the world's file into the worlds folder of the game project at <paramref name="projectFolder"/>.</summary>
+    public static void WriteFile(GeneratedWorld world, string projectFolder) =>
+        System.IO.File.WriteAllBytes(System.IO.Path.Combine(projectFolder, WorldsFolder, FileName(world.Path)), world.File);
 }

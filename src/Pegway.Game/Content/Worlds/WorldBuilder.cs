@@ -171,7 +171,7 @@ public sealed class WorldBuilder
 
     /// <summary>
     /// A turn about the up axis worked out in double precision and rounded to seven places, so that
-    /// the stored text is tidy (a half turn is exactly (0, 1, 0, 0)) and does not depend on the last
+    /// the stored file is tidy (a half turn is exactly (0, 1, 0, 0)) and does not depend on the last
     /// bit of a platform's sine.
     /// </summary>
     public static Quaternion YawRotation(float yawDegrees)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Pegway.Engine.Assets;
 using Pegway.Engine.Hosting;
 using Pegway.Engine.Scene;
@@ -15,21 +16,34 @@ public class PackagedWorldTests
     public static TheoryData<string> ReadyMadeWorlds => [PackagedWorlds.Tutorial, PackagedWorlds.Level + "1", PackagedWorlds.Level + "2", PackagedWorlds.Level + "3"];
 
     /// <summary>
-    /// Fails when a layout (or the game's creation and saving code) changed since the texts were
+    /// Fails when a layout (or the game's creation and saving code) changed since the files were
     /// written. To write them again: PEGWAY_WRITE_WORLDS=1 dotnet test --filter "FullyQualifiedName~PackagedWorldTests"
     /// </summary>
     [Theory]
     [MemberData(nameof(Worlds))]
-    public void The_stored_text_is_what_the_generator_writes(string path)
+    public void The_stored_file_is_what_the_generator_writes(string path)
     {
-        var xml = Generate(path).Xml;
+        var world = Generate(path);
         if (Environment.GetEnvironmentVariable("PEGWAY_WRITE_WORLDS") == "1")
         {
-            File.WriteAllText(SourceFile(path), PackagedWorldGenerator.SourceText(path, xml));
+            PackagedWorldGenerator.WriteFile(world, GameProjectFolder());
             return;
         }
-        Assert.True(PackagedWorlds.Text(path) == xml.Replace("\r\n", "\n").TrimEnd('\n'),
-            $"The stored text of {path} is out of date: regenerate it with PEGWAY_WRITE_WORLDS=1 (see this test)");
+        var stored = PackagedWorlds.StoredFile(path);
+        Assert.NotNull(stored);
+        Assert.True(stored.AsSpan().SequenceEqual(world.File),
+            $"The stored file of {path} is out of date: regenerate it with PEGWAY_WRITE_WORLDS=1 (see this test)");
+    }
+
+    /// <summary>The game carries one world file for each packaged world and no other.</summary>
+    [Fact]
+    public void Every_packaged_world_has_its_file_in_the_game_and_no_file_is_left_over()
+    {
+        var carried = typeof(PackagedWorlds).Assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(PackagedWorlds.ResourcePrefix, StringComparison.Ordinal));
+        Assert.Equal(PackagedWorlds.Paths.Select(PackagedWorlds.ResourceName).Order(), carried.Order());
+        Assert.Null(PackagedWorlds.StoredFile("Levels/Level4"));
+        Assert.Null(PackagedWorlds.StoredFile("PartDatabase"));
     }
 
     [Theory]
@@ -52,7 +66,7 @@ public class PackagedWorldTests
             // saved again at once, the world is the stored one: restoring moved and changed nothing
             // (the labels are kept by the tutorial's own label behaviour, so they are left out here;
             // a wagon's world position passes through its locomotive's placement, so the last digit may differ)
-            AssertSameWorldText(Unlabelled(LevelDataWrapper.FromXml(PackagedWorlds.Text(path), path)!.levelData!), Unlabelled(SaveLoadManager.CreateLevelData()));
+            AssertSameWorldText(Unlabelled(LevelDataWrapper.FromFile(PackagedWorlds.StoredFile(path)!, path)!.levelData!), Unlabelled(SaveLoadManager.CreateLevelData()));
 
             JoinLinedUpEnds(parts);
             Assert.Equal(generated.Joints.Select(Ordered).ToHashSet(), JointsOf(parts));
@@ -191,7 +205,7 @@ public class PackagedWorldTests
     private static string Unlabelled(LevelData level)
     {
         foreach (var record in level.partsGroupObjects!.Concat(level.vehiclesGroupObjects!)) record!.tutorialLabel = null;
-        return LevelDataWrapper.ToXml(level);
+        return Encoding.UTF8.GetString(RecordFormats.ToBytes(level));
     }
 
     private static readonly System.Text.RegularExpressions.Regex Number = new(@"-?\d+(\.\d+)?(E[-+]?\d+)?");
@@ -228,11 +242,11 @@ public class PackagedWorldTests
         return false;
     }
 
-    private static string SourceFile(string path)
+    private static string GameProjectFolder()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(System.IO.Path.Combine(dir.FullName, "src", "Pegway.Game", "Pegway.Game.csproj"))) dir = dir.Parent;
         Assert.NotNull(dir);
-        return System.IO.Path.Combine(dir.FullName, "src", "Pegway.Game", PackagedWorldGenerator.TextsFolder, PackagedWorldGenerator.SourceFileName(path));
+        return System.IO.Path.Combine(dir.FullName, "src", "Pegway.Game");
     }
 }
