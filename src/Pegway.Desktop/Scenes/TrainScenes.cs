@@ -15,7 +15,7 @@ namespace Pegway.Desktop.Scenes;
 /// </summary>
 internal static class TrainScenes
 {
-    public static void BuildPlayWorld() => BuildPlayWorld(PackagedWorlds.Level + "1", new Vector3(2f, 24f, -20f), new Vector3(2f, 0f, 3f));
+    public static void BuildPlayWorld() => BuildPlayWorld(PackagedWorlds.Level + "1", new Vector3(-21f, 15f, 1f), new Vector3(0f, 0f, 3f));
 
     public static void BuildPlayWorld(string world, Vector3 eye, Vector3 lookAt)
     {
