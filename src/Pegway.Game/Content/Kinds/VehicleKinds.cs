@@ -103,7 +103,7 @@ public static class VehicleKinds
                 if (steam) v.steamParticleBurst = VehicleRigs.SteamBurst(tree);
             })
             .With<PathingAI>((ai, tree) => VehicleRigs.Engine(ai, tree, style))
-            .With<CameraView>().With<PartClicker>();
+            .With<CameraView>().With<PartClicker>().Selectable(LocomotiveLength * 0.7f);
         if (steam) kind.With<SteamRoofParticles>(VehicleRigs.Steam);
         return kind;
     }
