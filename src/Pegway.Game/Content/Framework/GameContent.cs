@@ -22,7 +22,7 @@ public static partial class GameContent
         PartSounds.Register();
         GameSounds.Register();
         VehicleSounds.Register();
-        VehicleRigs.RegisterEffects();
+        VehicleEffects.Register();
         RegisterDrawnAssets();
         InterfaceContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));

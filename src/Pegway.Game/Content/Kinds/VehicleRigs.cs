@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pegway.Engine.Animation;
-using Pegway.Engine.Assets;
 using Pegway.Engine.Audio;
 using Pegway.Engine.Math;
 using Pegway.Engine.Physics;
@@ -22,40 +21,6 @@ public static class VehicleRigs
     public const string SteamBurstName = "SteamBurst";
     /// <summary>World units travelled per second at an animator "Speed" of 1 (the speed formula's 0.4 turned round).</summary>
     public const float UnitsPerSpeed = 2.5f;
-
-    /// <summary>The small effects vehicles and props leave behind: the smoke puff of used-up cargo and the water a car throws up.</summary>
-    public static void RegisterEffects()
-    {
-        AssetLoader.RegisterTemplate(SmokePuff.TemplatePath, root =>
-        {
-            var puff = root.AddBehaviour<ParticleEmitter>();
-            puff.Loop = false;
-            puff.RatePerSecond = 0f;
-            puff.Burst = 18;
-            puff.Lifetime = 0.5f;
-            puff.StartSpeed = 1.4f;
-            puff.StartSize = 0.3f;
-            puff.EndSize = 0.8f;
-            puff.SpreadAngle = 80f;
-            puff.StartColor = new Color(0.95f, 0.95f, 0.95f, 0.9f);
-            puff.EndColor = new Color(0.9f, 0.9f, 0.9f, 0f);
-            root.AddBehaviour<SmokePuff>().explosionSfx = VehicleSounds.Load(VehicleSounds.Poof);
-        });
-        AssetLoader.RegisterTemplate(LandVehicle.WaterParticlesPath, root =>
-        {
-            var spray = root.AddBehaviour<ParticleEmitter>();
-            spray.PlayOnAwake = false;
-            spray.RatePerSecond = 30f;
-            spray.Lifetime = 0.6f;
-            spray.StartSpeed = 1.8f;
-            spray.Gravity = 0.6f;
-            spray.StartSize = 0.08f;
-            spray.EndSize = 0.14f;
-            spray.SpreadAngle = 35f;
-            spray.StartColor = new Color(0.75f, 0.88f, 1f, 0.9f);
-            spray.EndColor = new Color(0.85f, 0.93f, 1f, 0f);
-        });
-    }
 
     /// <summary>The seconds of one wheel turn at "Speed" 1: the clip length of a wheel of that radius.</summary>
     public static float RollPeriod(float radius) => 2f * MathF.PI * radius / UnitsPerSpeed;
@@ -126,41 +91,17 @@ public static class VehicleRigs
         ai.engineStopSound = VehicleSounds.Load(VehicleSounds.EngineStop);
     }
 
-    /// <summary>Puffs of steam from the chimney while the train runs, and a burst for the horn.</summary>
+    /// <summary>Puffs of steam from the chimney while the train runs.</summary>
     public static void Steam(SteamRoofParticles steam, TemplateTree tree)
     {
         var chimney = tree.Anchor("Chimney");
-        var puffs = TemplateAssembler.Child(chimney.SceneObject, SteamName).AddBehaviour<ParticleEmitter>();
-        puffs.PlayOnAwake = false;
-        puffs.RatePerSecond = 5f;
-        puffs.Lifetime = 1.8f;
-        puffs.StartSpeed = 0.9f;
-        puffs.StartSize = 0.16f;
-        puffs.EndSize = 0.6f;
-        puffs.SpreadAngle = 12f;
-        puffs.Gravity = -0.03f;
-        puffs.StartColor = new Color(1f, 1f, 1f, 0.85f);
-        puffs.EndColor = new Color(0.95f, 0.95f, 1f, 0f);
         steam.detectionTransform = chimney;
-        steam.steamParticles = puffs;
+        steam.steamParticles = VehicleEffects.Add(TemplateAssembler.Child(chimney.SceneObject, SteamName), VehicleEffects.SteamPuffs);
     }
 
-    public static ParticleEmitter SteamBurst(TemplateTree tree)
-    {
-        var burst = TemplateAssembler.Child(tree.Anchor("Chimney").SceneObject, SteamBurstName).AddBehaviour<ParticleEmitter>();
-        burst.PlayOnAwake = false;
-        burst.Loop = false;
-        burst.RatePerSecond = 0f;
-        burst.Burst = 14;
-        burst.Lifetime = 1.2f;
-        burst.StartSpeed = 1.6f;
-        burst.StartSize = 0.2f;
-        burst.EndSize = 0.7f;
-        burst.SpreadAngle = 30f;
-        burst.StartColor = new Color(1f, 1f, 1f, 0.9f);
-        burst.EndColor = new Color(1f, 1f, 1f, 0f);
-        return burst;
-    }
+    /// <summary>The burst of steam the horn lets off.</summary>
+    public static ParticleEmitter SteamBurst(TemplateTree tree) =>
+        VehicleEffects.Add(TemplateAssembler.Child(tree.Anchor("Chimney").SceneObject, SteamBurstName), VehicleEffects.HornSteam);
 
     /// <summary>
     /// A car: a light rigid body on four wheel colliders (the front two steer), tyres that follow
