@@ -29,6 +29,7 @@ public static class TestScenes
         ("Test/SettingsKeypad", ShellScenes.BuildSettingsWithKeypad),
         ("Test/BuildMenu", MenuScenes.BuildMenu),
         ("Test/PlayWorld", TrainScenes.BuildPlayWorld),
+        ("Test/Play", PlayScenes.BuildPlay),
     ];
 
     public static IReadOnlyList<string> Names { get; } = [.. All.Select(s => s.Name)];

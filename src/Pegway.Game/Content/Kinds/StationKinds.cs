@@ -35,7 +35,14 @@ public static class StationKinds
             .Anchor("CameraView", new Vector3(side + 2f, 2.2f, Length / 2f), -90f);
         // trains stop with the middle of the serving wagon at the middle of the platform
         kind.With<VehicleDockingSpot>((spot, _) => spot.dockingOffset = 0.5f);
-        if (passengers) kind.With<Station>().With<Location>();
+        if (passengers)
+        {
+            kind.With<Station>().With<Location>().With<CharacterContainer>((bench, tree) =>
+            {
+                SlotRigs.Seats(bench, tree, "Waiting", CharacterPose.Stand, humans: true, animals: true);
+                bench.slotForRandomCharacter = bench.characterSlots[0];
+            });
+        }
         return kind;
     }
 
