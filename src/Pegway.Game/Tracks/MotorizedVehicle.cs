@@ -109,22 +109,27 @@ public class MotorizedVehicle : Vehicle
     }
 
     /// <summary>The character containers of the train: the locomotive's own first, then each wagon's.</summary>
-    public List<CharacterContainer> GetCharacterContainers()
+    public List<CharacterContainer> GetCharacterContainers() => GetCharacterContainers([]);
+
+    /// <summary>The character containers of the train, into a list (emptied first).</summary>
+    public List<CharacterContainer> GetCharacterContainers(List<CharacterContainer> into)
     {
-        var list = new List<CharacterContainer>();
-        if (part?.CharacterContainer is { } own) list.Add(own);
+        into.Clear();
+        if (part?.CharacterContainer is { } own) into.Add(own);
         foreach (var follower in _followers)
-            if (follower.IsAlive() && follower.Part?.CharacterContainer is { } c) list.Add(c);
-        return list;
+            if (follower.IsAlive() && follower.Part?.CharacterContainer is { } c) into.Add(c);
+        return into;
     }
 
-    public List<CargoContainer> GetCargoContainers()
+    public List<CargoContainer> GetCargoContainers() => GetCargoContainers([]);
+
+    public List<CargoContainer> GetCargoContainers(List<CargoContainer> into)
     {
-        var list = new List<CargoContainer>();
-        if (part?.CargoContainer is { } own) list.Add(own);
+        into.Clear();
+        if (part?.CargoContainer is { } own) into.Add(own);
         foreach (var follower in _followers)
-            if (follower.IsAlive() && follower.Part?.CargoContainer is { } c) list.Add(c);
-        return list;
+            if (follower.IsAlive() && follower.Part?.CargoContainer is { } c) into.Add(c);
+        return into;
     }
 
     public void EmitSteamParticleBurst()

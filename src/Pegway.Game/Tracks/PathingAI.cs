@@ -54,6 +54,11 @@ public class PathingAI : AI, IPathLeader
     private readonly LimitedStack<Path> _forwardPathHistory = new(HistoryLength);
     private bool _isEngineSoundPlaying;
     private bool _subscribed;
+    // where the train was last laid out: a train standing still is not laid out again (its wagons
+    // stand where they stood), which keeps the pieces, colliders and physics of waiting trains quiet
+    private Path? _placedPath;
+    private float _placedTime;
+    private int _placedSigns;
 
     // ---- what other parts read ----
     public float CurrentSpeed => _currentSpeed;
@@ -185,9 +190,25 @@ public class PathingAI : AI, IPathLeader
 
         UpdateEngineSound();
         UpdateMotionState();
+        if (StandsWhereItWasPlaced()) return;
         SetPose();
-        UpdateFollowers();
+        if (UpdateFollowers()) RememberPlacement();
     }
+
+    private int Signs => _currentDir * 2 + _currentFlip;
+
+    private bool StandsWhereItWasPlaced() =>
+        _placedPath != null && ReferenceEquals(_placedPath, _currentPath) && _placedTime == _elapsedTime && _placedSigns == Signs;
+
+    private void RememberPlacement()
+    {
+        _placedPath = _currentPath;
+        _placedTime = _elapsedTime;
+        _placedSigns = Signs;
+    }
+
+    /// <summary>The train is laid out again on its next step (its wagons or its place changed from outside).</summary>
+    public void ForgetPlacement() => _placedPath = null;
 
     // The vehicle ran off the end of its path: onto the next one, or, at a dead end, it stays at the end.
     private void LeavePath(Path path)
@@ -337,6 +358,7 @@ public class PathingAI : AI, IPathLeader
         // the block on the piece it stood on goes with it
         var owner = part;
         if (owner != null && _currentPath?.to?.Part is { } oldPiece) owner.CeaseBlock(oldPiece);
+        ForgetPlacement();
         _forwardPathHistory.Clear();
         _requestedSpeed = _initialTargetSpeed;
         _currentHeading = 1;
@@ -464,16 +486,19 @@ public class PathingAI : AI, IPathLeader
     {
         follower.Leader = this;
         _followerAIs.Add(follower);
+        ForgetPlacement();
     }
 
     public void RemoveFollowerAI(FollowerAI follower)
     {
+        ForgetPlacement();
         _followerAIs.Remove(follower);
         if (ReferenceEquals(_rearmostFollower, follower)) _rearmostFollower = _followerAIs.Count > 0 ? _followerAIs[^1] : null;
     }
 
     public void ClearFollowerAIs()
     {
+        ForgetPlacement();
         _followerAIs.Clear();
         _rearmostFollower = null;
     }
@@ -518,6 +543,7 @@ public class PathingAI : AI, IPathLeader
     /// <summary>The train is lifted: every block of the locomotive and its wagons ends.</summary>
     public void OnPickUp()
     {
+        ForgetPlacement();
         part?.CeaseAllBlocks();
         foreach (var follower in _followerAIs) follower.LeaderPickUp();
     }
@@ -566,6 +592,7 @@ public class PathingAI : AI, IPathLeader
         _currentSpeed = tutorial ? 0f : partStateData.currentSpeed;
         _requestedSpeed = tutorial ? 0f : partStateData.requestedSpeed;
         _isForcedStop = partStateData.isForcedStop;
+        ForgetPlacement();
         SetPose();
         // the wagons follow the restored direction at once, not only from the first step on
         UpdateFollowers();

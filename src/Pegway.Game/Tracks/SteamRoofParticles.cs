@@ -24,7 +24,13 @@ public class SteamRoofParticles : Behaviour
 
     protected override void Update()
     {
-        if (!GameController.InPlayMode || steamParticles == null) return;
+        if (steamParticles == null) return;
+        if (!GameController.InPlayMode)
+        {
+            // a standing toy does not steam while the child builds
+            if (steamParticles.IsEmitting) steamParticles.Stop();
+            return;
+        }
         if (!steamParticles.IsPlaying) steamParticles.Play();
         var from = (detectionTransform ?? Transform).Position;
         steamParticles.EmissionEnabled = !Physics.Raycast(from, Vectors.Up, out _, RoofRayLength, Layers.roofMask);

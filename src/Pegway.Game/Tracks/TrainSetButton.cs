@@ -2,12 +2,14 @@ using Pegway.Engine.UI;
 
 namespace Pegway.Game;
 
-/// <summary>The waiting-train slot in the corner of the build-mode screen, beside the garage button.</summary>
-public class TrainSetButton : Pegway.Engine.Scene.Behaviour
+/// <summary>The button where an assembled train waits before it rolls out.</summary>
+public static class TrainSetButton
 {
-    public static bool PointerIsOverButton(PointerEventData? pointer) => false;
+    /// <summary>Whether the part belongs to the waiting train.</summary>
+    public static bool IsPartOfSet(Part part) => false;
 
-    public static bool IsPartOfSet(Part? part) => false;
+    /// <summary>Whether the pointer is over the garage button.</summary>
+    public static bool PointerIsOverButton(PointerEventData? pointer) => false;
 
     /// <summary>Takes the set as the waiting train (false when one is waiting already).</summary>
     public static bool TryReturnTrainSet(Part[]? set, bool enterTrainGarage) => false;

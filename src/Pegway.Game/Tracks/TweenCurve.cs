@@ -2,12 +2,10 @@ using Pegway.Engine.Math;
 
 namespace Pegway.Game;
 
-/// <summary>An authored animation curve, used as an ease (the joy stars' flight).</summary>
-public sealed class TweenCurve(Curve curve)
+/// <summary>An authored asset holding an animation curve.</summary>
+public class TweenCurve
 {
-    public Curve curve = curve;
+    public Curve? curve;
 
-    public TweenCurve() : this(Curve.Linear()) { }
-
-    public float Evaluate(float time) => curve.Evaluate(time);
+    public float Evaluate(float time) => curve?.Evaluate(time) ?? 0f;
 }

@@ -50,8 +50,8 @@ public class VehicleDockingSpot : PartComponent
         if (!IsFree()) return false;
         Log.Info("Docked vehicle!", this);
         dockedVehicle = vehicle;
-        vehicleCharacterContainers = vehicle.GetCharacterContainers();
-        vehicleCargoContainers = vehicle.GetCargoContainers();
+        vehicle.GetCharacterContainers(vehicleCharacterContainers);
+        vehicle.GetCargoContainers(vehicleCargoContainers);
         GameEventManager.ThrowTrainStopsAtVehileDockingSpotEvent(this, vehicle);
         if (part != null) TutorialEventManager.ThrowTrainStoppedAtDockingSpotEvent(part);
         return true;

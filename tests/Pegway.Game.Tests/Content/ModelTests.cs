@@ -40,8 +40,10 @@ public class ModelTests
         var root = Pegway.Engine.Scene.Prototypes.Create(kind.Name, r => TemplateAssembler.Build(r, kind));
         var part = root.GetBehaviour<Part>()!;
         var graphics = part.graphics!.Transform;
+        // the axles hang under the model, a car's tyres beside it under the part
         var wheels = root.GetBehavioursInChildren<Pegway.Engine.Rendering.MeshFilter>(includeInactive: true)
-            .Where(f => f.SceneObject != graphics.SceneObject && f.Transform != part.shadow && f.SceneObject.Name != SelectionGlow.GlowName && f.Mesh != null).ToList();
+            .Where(f => f.SceneObject != graphics.SceneObject && f.Mesh != null
+                && (f.Transform.IsChildOf(graphics) || f.Transform.Parent?.Name.StartsWith("Tyre", StringComparison.Ordinal) == true)).ToList();
         Assert.NotEmpty(wheels);
         return wheels.Min(f => f.Mesh!.Vertices.Min(v => graphics.InverseTransformPoint(f.Transform.TransformPoint(v)).Y));
     }

@@ -25,7 +25,7 @@ public class TrainSavingTests
         var file = RecordFormats.ToBytes(SaveLoadManager.CreateLevelData());
         SceneObject.Destroy(train.SceneObject);
         world.Steps(1);
-        var level = LevelDataWrapper.FromFile(file, "saved")!.levelData!;
+        var level = RecordFormats.FromBytes<LevelData>(file);
         var record = level.vehiclesGroupObjects!.Single()!;
         Assert.Equal(0.37f, record.elapsedTime);
         Assert.Equal(reversed, record.currentPathIsReversed);

@@ -133,6 +133,9 @@ public class WagonTests
         ai.Flip();
         Assert.Contains("Flip", world.Host.Captured.Infos);
         Assert.True(ai.IsFlipped);
+        // the block moved with the locomotive onto the piece where the last wagon stood
+        Assert.Equal([ai.CurrentPath!.to!.Part!], train.InteractionHandler.BlockedByMe);
+        Assert.Same(line[1], ai.CurrentPath.to.Part);
         Assert.True(Vector3.Distance(tail, train.Transform.Position) < 1e-3f);
         Assert.True(Vector3.Dot(tailForward, train.Transform.Forward) < -0.999f);
         // the wagons now trail on the side where the locomotive was, in the same order

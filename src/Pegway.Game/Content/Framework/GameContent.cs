@@ -20,8 +20,9 @@ public static partial class GameContent
     {
         GameLayers.NameAll();
         PartSounds.Register();
-        VehicleSounds.Register();
         GameSounds.Register();
+        VehicleSounds.Register();
+        VehicleEffects.Register();
         RegisterDrawnAssets();
         InterfaceContent.Register();
         ControlsContent.Register();

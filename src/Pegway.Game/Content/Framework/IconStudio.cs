@@ -33,7 +33,7 @@ public static class IconStudio
     {
         if (Renderer.Current == null) return null;
         var graphics = AssetLoader.Load<SceneObject>(templatePath)?.GetBehaviour<Part>()?.graphics;
-        var mesh = graphics?.GetBehaviour<MeshFilter>()?.Mesh;
+        var mesh = ModelMesh(templatePath);
         if (graphics == null || mesh == null || mesh.VertexCount == 0) return null;
         var model = new SceneObject("IconModel") { Layer = IconLayer };
         var eye = new SceneObject("IconCamera");

@@ -21,6 +21,9 @@ public static class VehicleKinds
     public const string Cars = "Cars";
     public const float LocomotiveLength = 1.7f;
     public const float WagonLength = 1.5f;
+    /// <summary>The body box of a rail vehicle: from just above the track boxes to the roof, around the look-ahead's rays.</summary>
+    public const float BodyBottom = 0.3f;
+    public const float BodyHeight = 0.75f;
 
     public static readonly (string Name, LocomotiveStyle Style, VehicleLook Look)[] LocomotiveLooks =
     [
@@ -78,7 +81,8 @@ public static class VehicleKinds
     private static PartTemplate RailVehicle(string category, string name, float length)
     {
         var kind = new PartTemplate(category, name) { Layer = LayerName.Vehicle, RotationSteps = [180f], ModelOffset = new Vector3(0, TrackModels.Height, 0) }
-            .Body(new Vector3(0, 0.55f, 0), new Vector3(0.9f, 1f, length))
+            // the body starts above the track's own boxes: a train touches only other vehicles
+            .Body(new Vector3(0, BodyBottom + BodyHeight / 2f, 0), new Vector3(0.9f, BodyHeight, length))
             .Anchor("CameraView", new Vector3(0, 1.5f, -0.2f));
         return kind;
     }

@@ -82,6 +82,8 @@ public static class VehicleRigs
         source.Loop = true;
         source.SpatialBlend = 1f;
         source.Volume = 0.35f;
+        // the engines of trains far away fall silent, so that a busy world is not one roar
+        source.Rolloff = AudioRolloff.Linear;
         source.MinDistance = 4f;
         source.MaxDistance = 40f;
         source.Clip = VehicleSounds.Load(style is LocomotiveStyle.Steam or LocomotiveStyle.Rezevur or LocomotiveStyle.Safari ? VehicleSounds.SteamChug : VehicleSounds.DieselRumble);
@@ -89,41 +91,17 @@ public static class VehicleRigs
         ai.engineStopSound = VehicleSounds.Load(VehicleSounds.EngineStop);
     }
 
-    /// <summary>Puffs of steam from the chimney while the train runs, and a burst for the horn.</summary>
+    /// <summary>Puffs of steam from the chimney while the train runs.</summary>
     public static void Steam(SteamRoofParticles steam, TemplateTree tree)
     {
         var chimney = tree.Anchor("Chimney");
-        var puffs = TemplateAssembler.Child(chimney.SceneObject, SteamName).AddBehaviour<ParticleEmitter>();
-        puffs.PlayOnAwake = false;
-        puffs.RatePerSecond = 5f;
-        puffs.Lifetime = 1.8f;
-        puffs.StartSpeed = 0.9f;
-        puffs.StartSize = 0.16f;
-        puffs.EndSize = 0.6f;
-        puffs.SpreadAngle = 12f;
-        puffs.Gravity = -0.03f;
-        puffs.StartColor = new Color(1f, 1f, 1f, 0.85f);
-        puffs.EndColor = new Color(0.95f, 0.95f, 1f, 0f);
         steam.detectionTransform = chimney;
-        steam.steamParticles = puffs;
+        steam.steamParticles = VehicleEffects.Add(TemplateAssembler.Child(chimney.SceneObject, SteamName), VehicleEffects.SteamPuffs);
     }
 
-    public static ParticleEmitter SteamBurst(TemplateTree tree)
-    {
-        var burst = TemplateAssembler.Child(tree.Anchor("Chimney").SceneObject, SteamBurstName).AddBehaviour<ParticleEmitter>();
-        burst.PlayOnAwake = false;
-        burst.Loop = false;
-        burst.RatePerSecond = 0f;
-        burst.Burst = 14;
-        burst.Lifetime = 1.2f;
-        burst.StartSpeed = 1.6f;
-        burst.StartSize = 0.2f;
-        burst.EndSize = 0.7f;
-        burst.SpreadAngle = 30f;
-        burst.StartColor = new Color(1f, 1f, 1f, 0.9f);
-        burst.EndColor = new Color(1f, 1f, 1f, 0f);
-        return burst;
-    }
+    /// <summary>The burst of steam the horn lets off.</summary>
+    public static ParticleEmitter SteamBurst(TemplateTree tree) =>
+        VehicleEffects.Add(TemplateAssembler.Child(tree.Anchor("Chimney").SceneObject, SteamBurstName), VehicleEffects.HornSteam);
 
     /// <summary>
     /// A car: a light rigid body on four wheel colliders (the front two steer), tyres that follow

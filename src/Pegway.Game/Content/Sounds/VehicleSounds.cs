@@ -19,6 +19,7 @@ public static class VehicleSounds
     public const string BumpSoft = "Sound/Vehicles/BumpSoft";
     public const string BumpHard = "Sound/Vehicles/BumpHard";
     public const string DriveThroughWater = LandVehicle.SplashClipPath;
+    public const string Poof = "Sound/Vehicles/Poof";
 
     private const int Rate = SoftwareMixer.DefaultSampleRate;
 
@@ -32,6 +33,7 @@ public static class VehicleSounds
         AssetLoader.Register(BumpSoft, () => Bump("BumpSoft", 140f, 0.5f));
         AssetLoader.Register(BumpHard, () => Bump("BumpHard", 95f, 0.8f));
         AssetLoader.Register(DriveThroughWater, WaterLoop);
+        AssetLoader.Register(Poof, PoofSound);
     }
 
     public static AudioClip? Load(string path) => AssetLoader.Load<AudioClip>(path);
@@ -79,6 +81,15 @@ public static class VehicleSounds
             .Add(new Tone { Frequency = pitch, GlideTo = pitch * 0.6f, GlideTime = 0.12f, Duration = 0.01f, Envelope = Envelope.Pluck(0.18f, 0.001f), Amplitude = 0.8f, Partials = [(2.3f, 0.35f), (3.9f, 0.15f)] })
             .Add(new Tone { Wave = Waveform.Noise, Duration = 0.005f, Envelope = Envelope.Pluck(0.03f, 0.0005f), Amplitude = 0.5f, Seed = 41 });
         return b.Filter(BiquadFilter.LowPass(2500f, Rate)).Fade(0f, 0.02f).Normalize(level).ToClip(name);
+    }
+
+    /// <summary>A soft "poof" of smoke: a short rush of noise that falls in pitch.</summary>
+    public static AudioClip PoofSound()
+    {
+        var b = new SynthBuffer(0.5f)
+            .Add(new Tone { Wave = Waveform.Noise, Duration = 0.04f, Envelope = new Envelope(0.005f, 0.15f, 0.3f, 0.2f, 2f), Amplitude = 0.7f, Seed = 61 })
+            .FilterSweep(BiquadFilter.LowPass(3000f, Rate), t => 3000f * MathF.Exp(-4f * t) + 200f);
+        return b.Fade(0.001f, 0.05f).Normalize(0.7f).ToClip("Poof");
     }
 
     /// <summary>Water thrown up by wheels: a looped rush with little bubbly drops in it.</summary>
