@@ -106,7 +106,9 @@ public class BuildGUI : Behaviour
             tab.LoadContent(parent);
         }
         if (tabs.Length > 0 && tabs[^1] is { } last) last.Open();
-        if (GameController.InPlayMode) SceneObject.SetActive(false);
+        // a menu out of its mode is put away, not only slid off: slid off, its tray can still lie
+        // on the screen (in the margin of a very wide one) and take touches meant for the world
+        if (GameController.CurrentGameState != showInGameState) SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
