@@ -58,4 +58,31 @@ public class MenuTouchTests
 
         Assert.True(Vector3.Distance(before, camera.Position) > 1f, $"the camera stayed at {camera.Position}");
     }
+
+    [Fact]
+    public void NoPartComesOutOfTheTrayWhileItIsStillSlidingIn()
+    {
+        using var scene = new OpenedBuildScene();
+        var button = scene.Button("Straight4");
+        GameController.ToggleGameMode();
+        scene.Host.Run(10);
+        GameController.ToggleGameMode();
+        scene.Host.Run(4);
+        Assert.True(scene.Menu.IsSlidingIn);
+
+        // the finger takes the button where it is now and drags it out leftwards
+        var from = OpenedBuildScene.CentreOf(button.tileImage!);
+        Assert.Contains(EventSystem.Current!.RaycastAll(from), h => h.SceneObject == button.tileImage!.SceneObject);
+        scene.Drag(from, from + new Vector2(-300, 0), 6, lift: false);
+        Assert.Null(Part.currentSelectedPart);
+
+        scene.Input.Then(f => f.Lift(0, from + new Vector2(-300, 0))).Idle();
+        scene.Host.RunSeconds(MenuCanvases.SlideSeconds);
+        Assert.False(scene.Menu.IsSlidingIn);
+
+        // at rest the same drag takes a part out
+        from = OpenedBuildScene.CentreOf(button.tileImage!);
+        scene.Drag(from, from + new Vector2(-300, 0), 6, lift: false);
+        Assert.Equal("Straight4", Part.currentSelectedPart?.SceneObject.Name);
+    }
 }
