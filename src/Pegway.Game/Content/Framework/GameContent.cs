@@ -25,6 +25,7 @@ public static partial class GameContent
         VehicleEffects.Register();
         RegisterDrawnAssets();
         InterfaceContent.Register();
+        ControlsContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
