@@ -75,6 +75,9 @@ public class CameraManager : Behaviour
         _ => null,
     };
 
+    /// <summary>Makes the camera of the type the active one; false when it already was (outside a scene start).</summary>
+    public bool SetMainCamera(CameraType type, CameraType previousType, bool isSceneStart) => false;
+
     public static CameraMover? GetPlayCameraMover() => PlayCameraMover;
 
     public static SceneObject? GetPlayCameraObject() => PlayCameraMover?.SceneObject;

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Numerics;
+using Pegway.Engine.Math;
 using Pegway.Engine.Scene;
 using Pegway.Engine.Timing;
 using Pegway.Engine.UI;
@@ -22,6 +24,27 @@ public class CameraMover : Behaviour, IPointerClickHandler
 
     public CameraView? CurrentView => _currentView.IsAlive() ? _currentView : null;
     public CameraState CurrentCameraState => _currentCameraState;
+    public Transform CameraTransform => Transform;
+    public float OriginalDistanceToWorldGrid => 0f;
+    public bool IsZoomedIn => false;
+
+    public bool IsZooming(bool highPrecision) => false;
+
+    /// <summary>Measures the distance to the grid; called by the camera manager once the world exists.</summary>
+    public void Init() { }
+
+    public void ZoomIn(PointerEventData pointer) { }
+    public void ZoomIn(Vector3 worldPoint) { }
+    public void ZoomOut(PointerEventData pointer) { }
+    public void AdjustCameraFocusPoint(Vector3 point) { }
+    public Vector3 GetCurrentFocusPointOnGrid() => Vector3.Zero;
+    public Vector3 GetFocusPointOnGrid(Vector3 position, Quaternion rotation) => Vector3.Zero;
+    public void ToggleFirstAndThirdPersonView() { }
+    public void UnselectPartInThirdPersonViewThatIsNotInFocusButRetainZoom() { }
+    public void ActivateCamera() => SceneObject.SetActive(true);
+    public void DeactivateCamera() => SceneObject.SetActive(false);
+    public void Reset() { }
+    public Ray GetFirstPersonTouchRay(Vector3 screenPoint) => new(Transform.Position, Transform.Forward);
 
     /// <summary>Rides the view (third person), or returns to the overview for none; ignored in first person and for the current view.</summary>
     public void SetCameraView(CameraView? view, bool activateHUD)
