@@ -1,5 +1,6 @@
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Scene;
+using InputState = Pegway.Engine.Input.Input;
 
 namespace Pegway.Game;
 
@@ -12,8 +13,17 @@ public class AndroidBackButton : Behaviour
 {
     public EventList _onEscapeClicked = new();
 
+    protected override void Update()
+    {
+        if (!InputState.BackKeyDown || AndroidBackButtonListener.HasHandler || !AndroidBackButtonListener.TakeBackKey()) return;
+        _onEscapeClicked.Invoke();
+    }
+
+    /// <summary>Quits; the platform closes the game as the window's close button does, so the open world is saved first.</summary>
     public void QuitApplication()
     {
+        Log.Info("Quit by ESC/Android Back Button");
+        DeviceServices.Current.Quit();
     }
 
     public void LoadLevel(string levelName) => SceneLoader.LoadSceneAsync(levelName);

@@ -1,5 +1,6 @@
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Scene;
+using Pegway.Engine.Timing;
 using InputState = Pegway.Engine.Input.Input;
 
 namespace Pegway.Game;
@@ -49,13 +50,38 @@ public class AndroidBackButtonListener : Behaviour
         if (_instance == this) _instance = null;
     }
 
+    protected override void Update()
+    {
+        if (eventHandlers.Count == 0 || !InputState.BackKeyDown || !TakeBackKey()) return;
+        eventHandlers[0].HandleAndroidBackButton();
+    }
+
     /// <summary>Moves or adds a handler to the front of the list.</summary>
     public static void NotifyMe(IAndroidBackButtonHandler handler)
     {
+        var handlers = Instance.eventHandlers;
+        handlers.Remove(handler);
+        handlers.Insert(0, handler);
+        Log.Info("NotifyMe from: " + handler);
     }
 
     /// <summary>Removes a handler if the listener holds it.</summary>
     public static void RemoveMe(IAndroidBackButtonHandler handler)
     {
+        if (!_instance.IsAlive() || !_instance!.eventHandlers.Remove(handler)) return;
+        Log.Info("RemoveMe from: " + handler);
+    }
+
+    private static int _keyTakenFrame = -1;
+
+    /// <summary>
+    /// Claims this frame's back-key press; true for the first caller only. The listener and the
+    /// scenes' back buttons both claim it, so one press is answered once, whoever runs first.
+    /// </summary>
+    public static bool TakeBackKey()
+    {
+        if (_keyTakenFrame == Time.FrameCount) return false;
+        _keyTakenFrame = Time.FrameCount;
+        return true;
     }
 }

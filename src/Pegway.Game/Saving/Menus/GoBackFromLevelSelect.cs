@@ -1,4 +1,5 @@
 using Pegway.Engine.Scene;
+using Pegway.Engine.UI;
 
 namespace Pegway.Game;
 
@@ -7,15 +8,20 @@ public class GoBackFromLevelSelect : Behaviour, IAndroidBackButtonHandler
 {
     public const string ProfileMenuButtonName = "ProfileMenuButton";
 
-    public void AddListener()
-    {
-    }
+    private SceneObject? _profileMenuButton;
 
-    public void RemoveListener()
-    {
-    }
+    protected override void Start() => _profileMenuButton = SceneObject.Find(ProfileMenuButtonName);
+
+    protected override void OnDestroy() => RemoveListener();
+
+    public void AddListener() => AndroidBackButtonListener.NotifyMe(this);
+
+    public void RemoveListener() => AndroidBackButtonListener.RemoveMe(this);
 
     public void HandleAndroidBackButton()
     {
+        // found again if it was hidden before the first frame
+        if (!_profileMenuButton.IsAlive()) _profileMenuButton = SceneObject.Find(ProfileMenuButtonName);
+        if (_profileMenuButton.IsAlive()) _profileMenuButton!.GetBehaviour<Button>()?.Press();
     }
 }
