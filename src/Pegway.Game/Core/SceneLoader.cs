@@ -64,7 +64,11 @@ public class SceneLoader : Behaviour
         var delay = ShowOverlay();
         Log.Info("Load scene " + sceneName);
         _loading = StartRoutine(Load(sceneName, delay));
-        if (_loading == null) Failed(sceneName);
+        if (_loading == null)
+        {
+            Log.Error("The scene " + sceneName + " could not be loaded: the scene loader is switched off");
+            Failed();
+        }
         // the world keeps the screen awake; everywhere else the system's own setting holds
         Screen.SleepAllowed = sceneName != SceneNames.BuildScene;
     }
@@ -84,7 +88,7 @@ public class SceneLoader : Behaviour
         var load = Runtime.Current?.Scenes.LoadSceneAsync(sceneName);
         if (load == null)
         {
-            Failed(sceneName);
+            Failed();
             yield break;
         }
         yield return load;
@@ -93,11 +97,11 @@ public class SceneLoader : Behaviour
         Log.Info("done loading 2");
     }
 
-    private void Failed(string sceneName)
+    // the scene manager has logged why; the loader is free for the next change
+    private void Failed()
     {
         _isLoadingScene = false;
         _loading = null;
-        Log.Error("The scene " + sceneName + " could not be loaded");
     }
 
     private void HandleSceneLoaded(Scene scene)
