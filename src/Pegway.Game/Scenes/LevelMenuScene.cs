@@ -1,0 +1,183 @@
+using System.Numerics;
+using Pegway.Engine.Animation;
+using Pegway.Engine.Assets;
+using Pegway.Engine.Math;
+using Pegway.Engine.Rendering;
+using Pegway.Engine.Scene;
+using Pegway.Engine.UI;
+
+namespace Pegway.Game;
+
+/// <summary>
+/// The menu scene, wired as a scene editor would: the menu camera over a meadow, one canvas placed
+/// in the world with the title and the profile cards up top, the profile editor, and the row of
+/// worlds below; a screen canvas over it with the worlds' buttons (back, the chosen profile's
+/// portrait, the arrows, settings) and the dialogues. "Start" is the same scene opened on the
+/// profile view with no profile chosen (where the settings window's back key leads).
+/// </summary>
+public static class LevelMenuScene
+{
+    public const string Name = SceneNames.LevelMenu;
+    public const int ProfileSlots = 4;
+
+    /// <summary>World units per canvas unit of the menu's world canvas.</summary>
+    public const float CanvasScale = 0.001f;
+
+    /// <summary>Where the profile view is on the world canvas (canvas units): the up position of the camera.</summary>
+    public static readonly Vector2 ProfilesCentre = new(0, LevelMenuCamera.upPositionDefault.Y / CanvasScale);
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Name, _ => Build());
+        scenes.Register(SceneNames.Start, _ => BuildStart());
+    }
+
+    /// <summary>The menu opened on the profile view: no profile is active there.</summary>
+    public static void BuildStart()
+    {
+        new SceneObject("ResetCurrentProfile").AddBehaviour<ResetCurrentProfileOnBackButtonPress>();
+        Build();
+    }
+
+    public static void Build()
+    {
+        new SceneObject("VexaAudioSystemCreator").AddBehaviour<CreateVexaAudioSystemIfMissing>();
+        new SceneObject("EventSystem").AddBehaviour<EventSystem>();
+        new SceneObject("Settings").AddBehaviour<Settings>();
+        var camera = Camera();
+
+        var world = WorldCanvas(camera);
+        var backdrop = MenuKit.Element("Backdrop", world, new Vector2(0, 600), new Vector2(9000, 6200));
+        MenuKit.Picture(backdrop, MenuArt.Backdrop()).PreserveAspect = false;
+
+        var overlayAnimator = new SceneObject("MenuOverlayState").AddBehaviour<Animator>();
+        overlayAnimator.Controller = new AnimatorController("MenuOverlay").AddBool(TransitionController.SavesGuiVisibleParameter);
+
+        var profilesView = MenuKit.Element("ProfilesView", world, ProfilesCentre, new Vector2(2200, 1200));
+        Fader(profilesView, overlayAnimator, showWhen: false);
+        var logo = Title(profilesView);
+        var profiles = ProfileCards(profilesView);
+        var editor = ProfileMenu.Editor(world, ProfilesCentre);
+
+        var rowView = MenuKit.Element("WorldsView", world, Vector2.Zero, new Vector2(2200, 1200));
+        Fader(rowView, overlayAnimator, showWhen: true);
+        var row = MenuKit.Element("SavedLevels", rowView, new Vector2(0, -30), MenuTemplates.IconSize);
+        var menu = row.SceneObject.AddBehaviour<SavedLevelsMenu>();
+
+        var overlay = MenuKit.ScreenCanvas("WorldsButtons", 10);
+        Fader(overlay, overlayAnimator, showWhen: true);
+        var dialogs = MenuKit.ScreenCanvas("Dialogues", 20);
+
+        var controllerObject = new SceneObject("TransitionController");
+        controllerObject.SetActive(false);
+        var controller = controllerObject.AddBehaviour<TransitionController>();
+        controller.cameraAnimator = camera.GetBehaviour<Animator>();
+        controller.overlayGUIAnimator = overlayAnimator;
+        controller.logo = logo;
+        controller.profilesGroup = profiles;
+        controller.profileEditor = editor.SceneObject;
+
+        WorldsButtons(overlay, menu, controller);
+        controller.deleteWorldDialogue = ProfileMenu.DeleteWorld(dialogs);
+        controller.dialogActivateDeleteButtonLevels = ProfileMenu.DeleteSwitchedOff(dialogs);
+        ProfileMenu.DeleteProfile(dialogs);
+        controllerObject.SetActive(true);
+
+        // the back key on the profile view quits the game (the menus answer it everywhere else)
+        var back = new SceneObject("BackKey").AddBehaviour<AndroidBackButton>();
+        back._onEscapeClicked.AddPersistent(back.QuitApplication);
+
+        ShellButtons();
+    }
+
+    private static Camera Camera()
+    {
+        var o = new SceneObject("LevelMenuCamera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        o.Transform.Position = LevelMenuCamera.upPositionDefault;
+        o.Transform.LookAt(LevelMenuCamera.upPositionDefault + Vectors.Forward);
+        var camera = o.AddBehaviour<Camera>();
+        camera.BackgroundColor = MenuArt.SkyLow;
+        camera.NearClipPlane = 1f;
+        camera.FarClipPlane = 40f;
+        var animator = o.AddBehaviour<Animator>();
+        animator.Controller = new AnimatorController("LevelMenuCamera")
+            .AddBool(LevelMenuCamera.CameraDownParameter)
+            .AddBool(LevelMenuCamera.EditNameParameter);
+        o.AddBehaviour<LevelMenuCamera>().animator = animator;
+        return camera;
+    }
+
+    private static RectTransform WorldCanvas(Camera camera)
+    {
+        var rt = RectTransform.Create("MenuCanvas");
+        rt.SizeDelta = new Vector2(4000, 4000);
+        rt.LocalScale = new Vector3(CanvasScale, CanvasScale, CanvasScale);
+        var canvas = rt.SceneObject.AddBehaviour<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = camera;
+        rt.SceneObject.AddBehaviour<GraphicRaycaster>();
+        return rt;
+    }
+
+    private static void Fader(RectTransform at, Animator animator, bool showWhen)
+    {
+        at.SceneObject.SetActive(false);
+        var fader = at.SceneObject.AddBehaviour<MenuViewFader>();
+        fader.animator = animator;
+        fader.showWhen = showWhen;
+        at.SceneObject.SetActive(true);
+    }
+
+    private static SceneObject Title(RectTransform view)
+    {
+        var logo = MenuKit.Element("Logo", view, new Vector2(0, 410), new Vector2(1400, 260));
+        MenuKit.Picture(MenuKit.Element("Train", logo, new Vector2(-560, -10), new Vector2(300, 150)), LogoArt.Train());
+        var title = MenuKit.Label(MenuKit.Element("Title", logo, new Vector2(90, 0), new Vector2(1000, 260)), "Pegway", 220, MenuArt.Ink);
+        title.Color = new Color(0.95f, 0.42f, 0.2f);
+        return logo.SceneObject;
+    }
+
+    private static SceneObject ProfileCards(RectTransform view)
+    {
+        var group = MenuKit.Element("Profiles", view, new Vector2(0, -90), new Vector2(2000, 620));
+        for (var i = 0; i < ProfileSlots; i++)
+        {
+            var x = (i - (ProfileSlots - 1) / 2f) * 480f;
+            ProfileMenu.Slot(group, i, new Vector2(x, 0));
+        }
+        return group.SceneObject;
+    }
+
+    private static void WorldsButtons(RectTransform overlay, SavedLevelsMenu menu, TransitionController controller)
+    {
+        var topLeft = new Vector2(0, 1);
+        var back = MenuKit.RoundButton(GoBackFromLevelSelect.ProfileMenuButtonName, overlay, new Vector2(80, -80), 120, MenuArt.Sign.Back, MenuArt.Move, topLeft);
+        back.OnClick.AddPersistent(controller.BackToProfiles);
+        controller.goBackFromLevelSelect = back.SceneObject.AddBehaviour<GoBackFromLevelSelect>();
+
+        // the chosen profile's portrait opens the editor on it
+        var me = MenuKit.PanelButton("SelectedUser", overlay, new Vector2(235, -100), new Vector2(170, 190), MenuArt.Cream, MenuArt.WoodDark);
+        var rt = (RectTransform)me.Transform;
+        rt.AnchorMin = rt.AnchorMax = topLeft;
+        rt.AnchoredPosition = new Vector2(235, -105);
+        me.OnClick.AddPersistent(controller.StartProfileEditorFromLevelSelect);
+        var portrait = AvatarPortrait.Create(me.Transform);
+        if (portrait != null)
+        {
+            portrait.isEditButton = true;
+            portrait.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+            foreach (var g in portrait.SceneObject.GetBehavioursInChildren<Graphic>(includeInactive: true)) g.RaycastTarget = false;
+        }
+        controller.selectedUser = portrait;
+
+        menu.scrollLeftButton = MenuKit.RoundButton("ScrollLeft", overlay, new Vector2(90, -20), 150, MenuArt.Sign.Left, MenuArt.Move, new Vector2(0, 0.5f));
+        menu.scrollRightButton = MenuKit.RoundButton("ScrollRight", overlay, new Vector2(-90, -20), 150, MenuArt.Sign.Right, MenuArt.Move, new Vector2(1, 0.5f));
+    }
+
+    // the settings window and the more-apps button come with the shell, when it provides them
+    private static void ShellButtons()
+    {
+        foreach (var path in new[] { "GUI/Settings", "GUI/MoreAppsButton" })
+            if (AssetLoader.Load<SceneObject>(path) is { } template) SceneObject.Instantiate(template);
+    }
+}
