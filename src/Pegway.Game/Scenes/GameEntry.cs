@@ -2,14 +2,28 @@ using Pegway.Engine.Scene;
 
 namespace Pegway.Game;
 
-/// <summary>Where a host starts the game: registers the content and the scenes and opens the first world.</summary>
+/// <summary>
+/// Where a host starts the game: registers the content and the game's scenes and opens the logo,
+/// which leads to the menu; or another of the game's scenes by name.
+/// </summary>
 public static class GameEntry
 {
-    public static void Start(Runtime runtime)
+    /// <summary>The game's scenes a host may open by name.</summary>
+    public static IReadOnlyList<string> Scenes { get; } = [LogoScene.Name, LevelMenuScene.Name, SceneNames.Start, DemoWorldScene.Name];
+
+    public static bool HasScene(string name) => Scenes.Contains(name);
+
+    public static void Start(Runtime runtime) => Start(runtime, LogoScene.Name);
+
+    public static void Start(Runtime runtime, string scene)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         GameContent.RegisterAll();
+        LogoScene.Register(runtime.Scenes);
+        LevelMenuScene.Register(runtime.Scenes);
         DemoWorldScene.Register(runtime.Scenes);
-        runtime.Scenes.LoadScene(DemoWorldScene.Name);
+        // the device keeps its screen awake for the logo; the scene loader decides after that
+        Pegway.Engine.Hosting.Screen.SleepAllowed = false;
+        runtime.Scenes.LoadScene(scene);
     }
 }

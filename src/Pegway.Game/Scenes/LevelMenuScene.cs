@@ -47,7 +47,7 @@ public static class LevelMenuScene
         var camera = Camera();
 
         var world = WorldCanvas(camera);
-        var backdrop = MenuKit.Element("Backdrop", world, new Vector2(0, 600), new Vector2(9000, 6200));
+        var backdrop = MenuKit.Element("Backdrop", world, new Vector2(0, 600), new Vector2(3400, 3000));
         MenuKit.Picture(backdrop, MenuArt.Backdrop()).PreserveAspect = false;
 
         var overlayAnimator = new SceneObject("MenuOverlayState").AddBehaviour<Animator>();
@@ -110,11 +110,13 @@ public static class LevelMenuScene
     private static RectTransform WorldCanvas(Camera camera)
     {
         var rt = RectTransform.Create("MenuCanvas");
-        rt.SizeDelta = new Vector2(4000, 4000);
-        rt.LocalScale = new Vector3(CanvasScale, CanvasScale, CanvasScale);
         var canvas = rt.SceneObject.AddBehaviour<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.WorldCamera = camera;
+        // placed after the switch to world space: a screen canvas sizes its own rectangle
+        rt.Position = Vector3.Zero;
+        rt.SizeDelta = new Vector2(4000, 4000);
+        rt.LocalScale = new Vector3(CanvasScale, CanvasScale, CanvasScale);
         rt.SceneObject.AddBehaviour<GraphicRaycaster>();
         return rt;
     }

@@ -45,7 +45,7 @@ public static class LogoScene
         MenuKit.Picture(peg, LogoArt.Peg());
         logo.peg = peg;
         // the hole's front edge is drawn over the peg as it sinks in
-        MenuKit.Picture(MenuKit.Element("HoleFront", middle, new Vector2(-360, -186), new Vector2(230, 100)), MenuArt.Panel(MenuArt.Wood, MenuArt.WoodDark, 30, 6), sliced: true);
+        MenuKit.Picture(MenuKit.Element("HoleFront", middle, new Vector2(-360, -194), new Vector2(226, 76)), MenuArt.Panel(MenuArt.Wood, MenuArt.WoodDark, 26, 6), sliced: true);
 
         var colours = new[] { MenuArt.Stop, MenuArt.Sun, MenuArt.Go, MenuArt.Move, new Color(0.7f, 0.4f, 0.85f), new Color(0.98f, 0.55f, 0.2f) };
         var letters = "PEGWAY";
@@ -83,7 +83,8 @@ public static class LogoScene
 
         MenuKit.Picture(MenuKit.Element("Meadow", root, Vector2.Zero, new Vector2(2600, 1000)), MenuArt.Backdrop()).PreserveAspect = false;
         MenuKit.Label(MenuKit.Element("Title", root, new Vector2(0, 150), new Vector2(1200, 300)), "Pegway", 230, new Color(0.95f, 0.42f, 0.2f));
-        var train = MenuKit.Element("Train", root, new Vector2(-900, -170), new Vector2(360, 180));
+        MenuKit.Picture(MenuKit.Element("Track", root, new Vector2(0, -318), new Vector2(2600, 26)), MenuArt.Panel(MenuArt.Wood, MenuArt.WoodDark, 10, 4), sliced: true);
+        var train = MenuKit.Element("Train", root, new Vector2(-900, -232), new Vector2(360, 180));
         MenuKit.Picture(train, LogoArt.Train());
         train.SceneObject.AddBehaviour<SplashTrain>().speed = 190f;
 

@@ -145,15 +145,13 @@ internal static class MenuArt
     {
         const float s = 512;
         var sketch = new Sketch(s);
-        sketch.Add(Box(0, 0, s, s), SkyLow);
-        sketch.Add(Box(0, 260, s, s), Color.Lerp(SkyLow, SkyTop, 0.5f));
-        sketch.Add(Box(0, 380, s, s), SkyTop);
+        sketch.Add(Box(0, 0, s, s), p => Color.Lerp(SkyLow, SkyTop, Math.Clamp((p.Y - 150f) / 330f, 0f, 1f)));
         foreach (var (x, y, r) in new[] { (90f, 420f, 26f), (330f, 450f, 30f), (460f, 360f, 22f), (200f, 330f, 18f) })
             sketch.Add(Union(Circle(x, y, r), Circle(x - r, y - r * 0.35f, r * 0.7f), Circle(x + r, y - r * 0.3f, r * 0.75f), Box(x - r * 1.6f, y - r * 0.95f, x + r * 1.7f, y - r * 0.2f, r * 0.3f)), new Color(1f, 1f, 1f, 0.9f));
         sketch.Add(Circle(120, -160, 330), Color.Lerp(Meadow, SkyLow, 0.35f));
         sketch.Add(Circle(430, -220, 380), Color.Lerp(MeadowDark, SkyLow, 0.25f));
         sketch.Add(Circle(256, -520, 640), Meadow);
-        return sketch.Render(512, "Backdrop");
+        return sketch.Render(1024, "Backdrop");
     });
 
     /// <summary>The picture on the new-world icon: an empty green field waiting for track.</summary>

@@ -12,11 +12,18 @@ namespace Pegway.Game;
 /// </summary>
 internal sealed class Sketch(float designSize = 256f)
 {
-    private readonly List<(Func<Vector2, float> Distance, Color Fill, Color Line, float LineWidth)> _shapes = [];
+    private readonly List<(Func<Vector2, float> Distance, Color Fill, Color Line, float LineWidth, Func<Vector2, Color>? Shade)> _shapes = [];
 
     public Sketch Add(Func<Vector2, float> distance, Color fill, Color? outline = null, float outlineWidth = 0f)
     {
-        _shapes.Add((distance, fill, outline ?? fill, outline.HasValue ? outlineWidth : 0f));
+        _shapes.Add((distance, fill, outline ?? fill, outline.HasValue ? outlineWidth : 0f, null));
+        return this;
+    }
+
+    /// <summary>A shape whose fill colour changes from point to point (a gradient).</summary>
+    public Sketch Add(Func<Vector2, float> distance, Func<Vector2, Color> shade)
+    {
+        _shapes.Add((distance, default, default, 0f, shade));
         return this;
     }
 
@@ -57,9 +64,10 @@ internal sealed class Sketch(float designSize = 256f)
             float r = 0, g = 0, b = 0, a = 0;
             for (var n = 0; n < count; n++)
             {
-                var (distance, fill, line, lineWidth) = _shapes[near[n]];
+                var (distance, fill, line, lineWidth, shade) = _shapes[near[n]];
                 var d = distance(p) / scale;
                 if (d >= 0.5f) continue;
+                if (shade != null) fill = line = shade(p);
                 var cover = Coverage(d);
                 var inner = lineWidth > 0f ? Coverage(d + lineWidth / scale) : 1f;
                 var cr = fill.R * inner + line.R * (1 - inner);

@@ -1,0 +1,27 @@
+using Pegway.Engine.Assets;
+using Pegway.Engine.Rendering;
+
+namespace Pegway.Game;
+
+/// <summary>
+/// Registers the content of the start-up and the menus: the application settings ("APP_SETTINGS"),
+/// the avatar catalogue with its pictures, the portrait, icon and overlay templates, the placeholder
+/// preview ("Levels/EmergencyPreview") and the preview pictures of the packaged worlds.
+/// </summary>
+public static class MenuContent
+{
+    public static void RegisterAll()
+    {
+        AssetLoader.Register(AppSettings.AssetPath, () => new AppSettings
+        {
+            baseAppID = "pegway",
+            humanReadableAppID = "Pegway",
+            appSuffix = AppSuffix.none,
+            usesAudioManager = true,
+        });
+        AvatarArt.Register();
+        MenuTemplates.Register();
+        AssetLoader.Register(LevelIcon.EmergencyPreview, () => Sprite.Create(MenuArt.EmergencyPreview()));
+        PackagedPreviews.RegisterAll();
+    }
+}
