@@ -36,6 +36,7 @@ public sealed class DesktopHost : Host
     private RaylibRenderer? _renderer;
     private FontLibrary? _fonts;
     private WindowLifecycle? _lifecycle;
+    private bool _quitAsked;
 
     public DesktopHost(HostOptions options, TextWriter errors)
     {
@@ -58,6 +59,7 @@ public sealed class DesktopHost : Host
         try
         {
             if (!StartUp()) return ExitNoWindow;
+            using var platform = new DesktopPlatform(() => _quitAsked = true, "OpenGL " + Rlgl.GetVersion());
             _lifecycle = new WindowLifecycle(Runtime);
             starter.Start(Runtime);
             return Loop(new DesktopInput(_options.Replay));
@@ -169,7 +171,7 @@ public sealed class DesktopHost : Host
             _window.ReadScreen();
 
             _input.Deliver(input.Frame);
-            if (input.QuitRequested) break;
+            if (input.QuitRequested || _quitAsked) break;
 
             var dt = _options.FixedClock ? ScriptedFrameTime : Raylib.GetFrameTime();
             var now = _options.FixedClock ? (frame + 1) * (double)ScriptedFrameTime : Raylib.GetTime();

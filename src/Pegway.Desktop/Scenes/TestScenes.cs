@@ -25,6 +25,8 @@ public static class TestScenes
         ("Test/WorldCanvas", InterfaceScenes.BuildWorldCanvas),
         ("Test/Images", InterfaceScenes.BuildImages),
         ("Test/Input", InputScenes.BuildInput),
+        ("Test/Settings", ShellScenes.BuildSettings),
+        ("Test/SettingsKeypad", ShellScenes.BuildSettingsWithKeypad),
     ];
 
     public static IReadOnlyList<string> Names { get; } = [.. All.Select(s => s.Name)];

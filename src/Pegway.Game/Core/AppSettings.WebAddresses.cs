@@ -22,6 +22,9 @@ public partial class AppSettings
     public string webSiteSwedish = "";
     public string webSiteInternational = "";
 
+    /// <summary>The address the update announcements are asked for.</summary>
+    public string announcementServiceUrl = "";
+
     /// <summary>The store's product-page link without the package identifier, such as "market://details?id=".</summary>
     public string storeLinkPrefix = "";
 

@@ -29,8 +29,10 @@ public static class AnalyticsBase
     /// <summary>Reports the event and returns true the first time on this device; false ever after.</summary>
     public static bool OneShotEvent(string eventName, IDictionary<string, object>? eventData) => OneShot(analyticsPrefix, eventName, eventData);
 
-    /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC.</summary>
-    public static int UnixTimeStampNow() => (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC, in 64 bits so that it stays right after 2038.</summary>
+    public static long UnixTimeStampNow() => UnixTimeStamp(DateTimeOffset.UtcNow);
+
+    public static long UnixTimeStamp(DateTimeOffset time) => time.ToUnixTimeSeconds();
 
     internal static bool OneShot(string prefix, string eventName, IDictionary<string, object>? eventData)
     {

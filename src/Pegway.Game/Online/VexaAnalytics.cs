@@ -21,7 +21,7 @@ public static class VexaAnalytics
 
     public static bool OneShotEvent(string eventName, IDictionary<string, object>? eventData) => AnalyticsBase.OneShot(analyticsPrefix, eventName, eventData);
 
-    public static int UnixTimeStampNow() => AnalyticsBase.UnixTimeStampNow();
+    public static long UnixTimeStampNow() => AnalyticsBase.UnixTimeStampNow();
 
     // ---- profiles and worlds ----
     public static void CreatedProfile() => Named(nameof(CreatedProfile));

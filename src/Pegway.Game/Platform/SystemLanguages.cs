@@ -32,8 +32,9 @@ public static class SystemLanguages
     /// <summary>The language with exactly this name; false for anything else (numbers included).</summary>
     public static bool TryParse(string? name, out SystemLanguage language)
     {
+        if (name != null && ByName.TryGetValue(name, out language)) return true;
         language = SystemLanguage.Unknown;
-        return name != null && ByName.TryGetValue(name, out language);
+        return false;
     }
 
     /// <summary>

@@ -68,11 +68,11 @@ public class KeyboardText : Behaviour
         {
             if (!_keypad.IsAlive()) _keypad = MakeKeypad();
             if (windowPositionTransform != null) windowPositionTransform.AnchoredPosition = _originalWindowAnchorPosition + windowOffsetOnKeypadActive;
-            _typeRoutine = StartRoutine(KeypadInput(start));
+            _typeRoutine = StartRoutine(TakeInput(Keypad, start));
         }
         else
         {
-            _typeRoutine = StartRoutine(KeyboardInput(start));
+            _typeRoutine = StartRoutine(TakeInput(null, start));
         }
     }
 
@@ -94,9 +94,9 @@ public class KeyboardText : Behaviour
         return SceneObject.Instantiate(template, canvas).GetBehaviour<Keypad>();
     }
 
-    private IEnumerator KeypadInput(string start)
+    // the keypad's text, or without a keypad the field's own, edited each frame until Return or OK
+    private IEnumerator TakeInput(Keypad? keypad, string start)
     {
-        var keypad = _keypad;
         if (keypad != null) keypad.text = start;
         _resultString = start;
         var lastToggle = Time.UnscaledTime;
@@ -105,7 +105,9 @@ public class KeyboardText : Behaviour
         {
             Show(_cursorShown);
             yield return null;
-            if (keypad == null || !keypad.isActive || Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.KeypadEnter))
+            var done = Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.KeypadEnter)
+                || (keypad != null && (!keypad.IsAlive() || !keypad.isActive));
+            if (done)
             {
                 _typeRoutine = null;
                 DropKeypad();
@@ -113,29 +115,8 @@ public class KeyboardText : Behaviour
                 Complete();
                 yield break;
             }
-            keypad.text = Edit(keypad.text);
-            _resultString = keypad.text;
-            Blink(ref lastToggle);
-        }
-    }
-
-    private IEnumerator KeyboardInput(string start)
-    {
-        _resultString = start;
-        var lastToggle = Time.UnscaledTime;
-        _cursorShown = true;
-        while (true)
-        {
-            Show(_cursorShown);
-            yield return null;
-            if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.KeypadEnter))
-            {
-                _typeRoutine = null;
-                PutWindowBack();
-                Complete();
-                yield break;
-            }
-            _resultString = Edit(_resultString);
+            _resultString = Edit(keypad != null ? keypad.text : _resultString);
+            if (keypad != null) keypad.text = _resultString;
             Blink(ref lastToggle);
         }
     }

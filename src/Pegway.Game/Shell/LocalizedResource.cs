@@ -9,29 +9,15 @@ namespace Pegway.Game;
 /// from <see cref="resourcePath"/> + <see cref="resourcePrefix"/> + the language's name, and swaps
 /// it when the language changes. A language without its own template shows the English one.
 /// </summary>
-public class LocalizedResource : Behaviour
+public class LocalizedResource : LocalizedBehaviour
 {
     public string resourcePath = "";
     public string resourcePrefix = "";
     private SceneObject? _resourceInstance;
-    private bool _subscribed;
 
     public SceneObject? ResourceInstance => _resourceInstance.IsAlive() ? _resourceInstance : null;
 
-    protected override void Start()
-    {
-        UpdateLocalization();
-        LocalizationEventManager.onLanguageChangedEvent += HandleLanguageChanged;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed) LocalizationEventManager.onLanguageChangedEvent -= HandleLanguageChanged;
-        _subscribed = false;
-    }
-
-    public void UpdateLocalization()
+    public override void UpdateLocalization()
     {
         if (_resourceInstance.IsAlive()) _resourceInstance!.Destroy();
         _resourceInstance = null;
@@ -46,6 +32,4 @@ public class LocalizedResource : Behaviour
         }
         _resourceInstance = SceneObject.Instantiate(template, Transform);
     }
-
-    private void HandleLanguageChanged(SystemLanguage newLanguage) => UpdateLocalization();
 }

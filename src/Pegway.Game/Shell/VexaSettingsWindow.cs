@@ -58,6 +58,7 @@ public class VexaSettingsWindow : Behaviour, IAndroidBackButtonHandler
     {
         VolumeSliders.Listen(sfxSlider, musicSlider, OnSfxSliderChanged, OnMusicSliderChanged);
         AndroidBackButtonListener.NotifyMe(this);
+        ShowConfiguredWebLinks();
         ShowForLauncher();
     }
 
@@ -95,11 +96,28 @@ public class VexaSettingsWindow : Behaviour, IAndroidBackButtonHandler
         return answer;
     }
 
+    // a link whose address nobody configured is not offered; a section without links goes away
+    private void ShowConfiguredWebLinks()
+    {
+        foreach (var section in weblinksSectionElements)
+        {
+            if (!section.IsAlive()) continue;
+            var any = false;
+            foreach (var link in section.GetBehavioursInChildren<WebLink>(includeInactive: true))
+            {
+                link.SceneObject.SetActive(link.IsConfigured);
+                any |= link.IsConfigured;
+            }
+            section.SetActive(any);
+        }
+    }
+
     private void ShowForLauncher()
     {
         var kids = IsKidsHome();
         foreach (var element in kidsModeElements)
             if (element.IsAlive()) element.SetActive(kids);
-        if (rateUsElement.IsAlive()) rateUsElement!.SetActive(!kids);
+        // outside the launcher it shows when there is a store page to rate on
+        if (rateUsElement.IsAlive()) rateUsElement!.SetActive(!kids && (rateUsElement!.GetBehaviour<WebLink>()?.IsConfigured ?? true));
     }
 }

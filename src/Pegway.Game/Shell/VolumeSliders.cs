@@ -29,5 +29,5 @@ internal static class VolumeSliders
 
     /// <summary>Sets an exposed volume of the mixer to a slider value, in decibels.</summary>
     public static void Apply(AudioMixer? mixer, string parameter, float linear) =>
-        mixer?.SetFloat(parameter, AudioMath.LinearToDecibel(Math.Clamp(linear, 0f, 1f)));
+        mixer?.SetFloat(parameter, VolumeConverter.LinearToDecibel(Math.Clamp(linear, 0f, 1f)));
 }

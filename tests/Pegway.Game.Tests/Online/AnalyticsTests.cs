@@ -86,7 +86,7 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal("RecievedJoy", sent.EventName);
         Assert.Equal(["amount", "before", "after", "unixTime"], sent.EventData.Keys);
         Assert.Equal((1, 12, 13), ((int)sent.EventData["amount"], (int)sent.EventData["before"], (int)sent.EventData["after"]));
-        Assert.InRange((int)sent.EventData["unixTime"], before, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        Assert.InRange((long)sent.EventData["unixTime"], before, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
     }
 
     public static TheoryData<string> OneShotKinds => ["base", "vexa", "button"];

@@ -25,6 +25,7 @@ public static partial class GameContent
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
         PackagedWorlds.RegisterAll();
+        ShellContent.RegisterAll();
         MenuContent.RegisterAll();
     }
 
