@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Pegway.Desktop.Input;
 using Pegway.Desktop.Scenes;
+using Pegway.Game;
 
 namespace Pegway.Desktop.Hosting;
 
@@ -87,8 +88,8 @@ public static class CommandLine
         var dataDir = parsed.GetValue(DataDir);
         if ((why = CheckDataFolder(dataDir)) != null) return why;
         var scene = parsed.GetValue(Scene);
-        if (scene != null && !TestScenes.Has(scene))
-            return $"there is no scene '{scene}'; the test scenes are {string.Join(", ", TestScenes.Names)}";
+        if (scene != null && !TestScenes.Has(scene) && !GameEntry.HasScene(scene))
+            return $"there is no scene '{scene}'; the scenes are {string.Join(", ", GameEntry.Scenes.Concat(TestScenes.Names))}";
         var replayFile = parsed.GetValue(Replay);
         ReplayScript? replay = null;
         if (replayFile != null)
