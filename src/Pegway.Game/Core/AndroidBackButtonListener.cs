@@ -72,7 +72,7 @@ public class AndroidBackButtonListener : Behaviour
         Log.Info("RemoveMe from: " + handler);
     }
 
-    private static int _keyTakenFrame = -1;
+    private static (Runtime? Runtime, int Frame) _keyTaken = (null, -1);
 
     /// <summary>
     /// Claims this frame's back-key press; true for the first caller only. The listener and the
@@ -80,8 +80,10 @@ public class AndroidBackButtonListener : Behaviour
     /// </summary>
     public static bool TakeBackKey()
     {
-        if (_keyTakenFrame == Time.FrameCount) return false;
-        _keyTakenFrame = Time.FrameCount;
+        // frames are counted per run, so the run is part of the mark
+        var now = (Runtime.Current, Time.FrameCount);
+        if (_keyTaken == now) return false;
+        _keyTaken = now;
         return true;
     }
 }
