@@ -14,7 +14,7 @@ namespace Pegway.Game;
 internal static class MenuTemplates
 {
     public static readonly Vector2 PortraitSize = new(360, 432);
-    public static readonly Vector2 IconSize = new(1000, 800);
+    public static readonly Vector2 IconSize = new(960, 780);
     public const float LoadingSeconds = 1f;
 
     public static void Register()
@@ -74,24 +74,24 @@ internal static class MenuTemplates
         var icon = root.SceneObject.AddBehaviour<LevelIcon>();
         icon.isEmptyLevel = empty;
         var group = MenuKit.Fill(LevelIcon.GroupName, root);
-        var frame = MenuKit.Element("Frame", group, Vector2.Zero, new Vector2(960, 760));
+        var frame = MenuKit.Element("Frame", group, Vector2.Zero, new Vector2(920, 740));
         MenuKit.Picture(frame, MenuArt.Panel(MenuArt.Wood, MenuArt.WoodDark, 60, 12), raycast: true, sliced: true);
 
-        var preview = MenuKit.Element("Preview", group, new Vector2(0, 0), new Vector2(880, 660));
+        var preview = MenuKit.Element("Preview", group, new Vector2(0, 0), new Vector2(840, 630));
         var picture = MenuKit.Picture(preview, empty ? MenuArt.NewWorld() : null, empty ? Color.White : MenuArt.Cream, raycast: true);
         picture.PreserveAspect = false;
         icon.worldScreenShot = empty ? null : picture;
         icon.playButton = preview.SceneObject.AddBehaviour<Button>();
         icon.playButton.TargetGraphic = picture;
 
-        var badge = MenuKit.Element("PlayBadge", group, empty ? Vector2.Zero : new Vector2(340, -250), new Vector2(240, 240));
+        var badge = MenuKit.Element("PlayBadge", group, empty ? Vector2.Zero : new Vector2(330, -240), new Vector2(230, 230));
         MenuKit.Picture(badge, MenuArt.Button(empty ? MenuArt.Sign.Plus : MenuArt.Sign.Play, MenuArt.Go));
         if (empty) return;
 
-        icon.trashButton = MenuKit.RoundButton("Trash", group, new Vector2(400, 300), 180, MenuArt.Sign.Trash, MenuArt.Stop);
-        icon.disabledTrashButton = MenuKit.RoundButton("TrashOff", group, new Vector2(400, 300), 180, MenuArt.Sign.Trash, MenuArt.Greyed);
-        var sign = MenuKit.Element("TutorialSign", group, new Vector2(-390, 290), new Vector2(210, 210));
-        MenuKit.Picture(sign, MenuArt.Medal());
+        icon.trashButton = MenuKit.RoundButton("Trash", group, new Vector2(385, 290), 175, MenuArt.Sign.Trash, MenuArt.Stop);
+        icon.disabledTrashButton = MenuKit.RoundButton("TrashOff", group, new Vector2(385, 290), 175, MenuArt.Sign.Trash, MenuArt.Greyed);
+        var sign = MenuKit.Element("TutorialSign", group, new Vector2(-375, 280), new Vector2(200, 200));
+        MenuKit.Picture(sign, LogoArt.Sparkle(MenuArt.Sun));
         icon.tutorialSign = sign.SceneObject;
     }
 
