@@ -14,10 +14,19 @@ public static class GameStartup
         var scene => new SceneStarter(scene),
     };
 
-    private sealed class GameStarter(string scene) : IGameStarter
+    private sealed class GameStarter : IGameStarter
     {
+        private readonly string _scene;
+
+        // the menus' pictures are drawn while the window opens
+        public GameStarter(string scene)
+        {
+            _scene = scene;
+            _ = GameEntry.Prepare();
+        }
+
         public string Name => nameof(GameEntry);
 
-        public void Start(Runtime runtime) => GameEntry.Start(runtime, scene);
+        public void Start(Runtime runtime) => GameEntry.Start(runtime, _scene);
     }
 }

@@ -15,6 +15,9 @@ public static class GameEntry
 
     public static void Start(Runtime runtime) => Start(runtime, LogoScene.Name);
 
+    /// <summary>Work a host may start before its window opens: the menus' pictures are drawn on worker threads.</summary>
+    public static Task Prepare() => MenuContent.DrawAhead();
+
     public static void Start(Runtime runtime, string scene)
     {
         ArgumentNullException.ThrowIfNull(runtime);

@@ -41,14 +41,12 @@ public static class LevelMenuScene
 
     public static void Build()
     {
-        new SceneObject("VexaAudioSystemCreator").AddBehaviour<CreateVexaAudioSystemIfMissing>();
         new SceneObject("EventSystem").AddBehaviour<EventSystem>();
         new SceneObject("Settings").AddBehaviour<Settings>();
         var camera = Camera();
 
         var world = WorldCanvas(camera);
-        var backdrop = MenuKit.Element("Backdrop", world, new Vector2(0, 600), new Vector2(3400, 3000));
-        MenuKit.Picture(backdrop, MenuArt.Backdrop()).PreserveAspect = false;
+        Backdrop(world);
 
         var overlayAnimator = new SceneObject("MenuOverlayState").AddBehaviour<Animator>();
         overlayAnimator.Controller = new AnimatorController("MenuOverlay").AddBool(TransitionController.SavesGuiVisibleParameter);
@@ -87,7 +85,8 @@ public static class LevelMenuScene
         var back = new SceneObject("BackKey").AddBehaviour<AndroidBackButton>();
         back._onEscapeClicked.AddPersistent(back.QuitApplication);
 
-        ShellButtons();
+        var later = new SceneObject("AfterFirstFrame").AddBehaviour<AfterFirstFrame>();
+        later.onFirstFrameDrawn.AddPersistent(ShellButtons);
     }
 
     private static Camera Camera()
@@ -119,6 +118,23 @@ public static class LevelMenuScene
         rt.LocalScale = new Vector3(CanvasScale, CanvasScale, CanvasScale);
         rt.SceneObject.AddBehaviour<GraphicRaycaster>();
         return rt;
+    }
+
+    // sky, clouds and hills from small pictures: sharp at any size and quick to draw
+    private static void Backdrop(RectTransform world)
+    {
+        var backdrop = MenuKit.Element("Backdrop", world, new Vector2(0, 600), new Vector2(3600, 3200));
+        MenuKit.Picture(MenuKit.Fill("Sky", backdrop), MenuArt.Sky()).PreserveAspect = false;
+        foreach (var (x, y, w) in new[] { (-1300f, 1650f, 700f), (700f, 1850f, 900f), (1350f, 1350f, 520f), (-500f, 1250f, 420f), (-900f, 300f, 560f), (1000f, 500f, 620f) })
+            MenuKit.Picture(MenuKit.Element("Cloud", backdrop, new Vector2(x, y - 600f), new Vector2(w, w / 2f)), MenuArt.Cloud()).PreserveAspect = false;
+        foreach (var (x, y, w, h, c) in new[]
+        {
+            (-1100f, -520f, 2400f, 700f, Color.Lerp(MenuArt.Meadow, MenuArt.SkyLow, 0.35f)),
+            (1200f, -560f, 2600f, 760f, Color.Lerp(MenuArt.MeadowDark, MenuArt.SkyLow, 0.25f)),
+            (0f, -900f, 4200f, 900f, MenuArt.Meadow),
+        })
+            MenuKit.Picture(MenuKit.Element("Hill", backdrop, new Vector2(x, y - 600f), new Vector2(w, h)), MenuArt.Hill(), c).PreserveAspect = false;
+        MenuKit.Picture(MenuKit.Element("Ground", backdrop, new Vector2(0, -1750f), new Vector2(4200, 900)), null, MenuArt.Meadow);
     }
 
     private static void Fader(RectTransform at, Animator animator, bool showWhen)
@@ -176,9 +192,10 @@ public static class LevelMenuScene
         menu.scrollRightButton = MenuKit.RoundButton("ScrollRight", overlay, new Vector2(-90, -20), 150, MenuArt.Sign.Right, MenuArt.Move, new Vector2(1, 0.5f));
     }
 
-    // the settings window and the more-apps button come with the shell, when it provides them
+    // the audio system, and the settings window and the more-apps button of the shell when it provides them
     private static void ShellButtons()
     {
+        new SceneObject("VexaAudioSystemCreator").AddBehaviour<CreateVexaAudioSystemIfMissing>();
         foreach (var path in new[] { "GUI/Settings", "GUI/MoreAppsButton" })
             if (AssetLoader.Load<SceneObject>(path) is { } template) SceneObject.Instantiate(template);
     }

@@ -81,7 +81,12 @@ public static class LogoScene
         var mappings = root.SceneObject.AddBehaviour<VexaSplashMappings>();
         mappings.canvas = canvas;
 
-        MenuKit.Picture(MenuKit.Element("Meadow", root, Vector2.Zero, new Vector2(2600, 1000)), MenuArt.Backdrop()).PreserveAspect = false;
+        MenuKit.Picture(MenuKit.Element("Sky", root, Vector2.Zero, new Vector2(2600, 1000)), MenuArt.Sky()).PreserveAspect = false;
+        foreach (var (x, y, w) in new[] { (-520f, 300f, 360f), (420f, 340f, 460f), (-80f, 60f, 260f) })
+            MenuKit.Picture(MenuKit.Element("Cloud", root, new Vector2(x, y), new Vector2(w, w / 2f)), MenuArt.Cloud()).PreserveAspect = false;
+        MenuKit.Picture(MenuKit.Element("HillBack", root, new Vector2(-420, -300), new Vector2(1500, 420)), MenuArt.Hill(), Color.Lerp(MenuArt.Meadow, MenuArt.SkyLow, 0.35f)).PreserveAspect = false;
+        MenuKit.Picture(MenuKit.Element("HillRight", root, new Vector2(560, -320), new Vector2(1400, 380)), MenuArt.Hill(), Color.Lerp(MenuArt.MeadowDark, MenuArt.SkyLow, 0.25f)).PreserveAspect = false;
+        MenuKit.Picture(MenuKit.Element("Meadow", root, new Vector2(0, -470), new Vector2(2600, 420)), null, MenuArt.Meadow);
         MenuKit.Label(MenuKit.Element("Title", root, new Vector2(0, 150), new Vector2(1200, 300)), "Pegway", 230, new Color(0.95f, 0.42f, 0.2f));
         MenuKit.Picture(MenuKit.Element("Track", root, new Vector2(0, -318), new Vector2(2600, 26)), MenuArt.Panel(MenuArt.Wood, MenuArt.WoodDark, 10, 4), sliced: true);
         var train = MenuKit.Element("Train", root, new Vector2(-900, -232), new Vector2(360, 180));

@@ -86,7 +86,7 @@ internal static class ProfileMenu
         back.OnClick.AddPersistent(editor.CancelEditing);
         back.SceneObject.AddBehaviour<GoBackFromProfileMenu>();
 
-        editor.onScreenKeys = Keys(root);
+        editor.keysPlace = MenuKit.Element("NameKeysPlace", root, new Vector2(0, -700), NameKeysSize);
         root.SceneObject.SetActive(true);
         return editor;
     }
@@ -97,11 +97,13 @@ internal static class ProfileMenu
         MenuKit.RoundButton(name + "Next", root, new Vector2(420, y), 150, MenuArt.Sign.Right, MenuArt.Move).OnClick.AddPersistent(step, 1);
     }
 
-    /// <summary>The letter keys below the name field, in the order of the alphabet.</summary>
-    private static NameKeyboard Keys(RectTransform root)
+    public static readonly Vector2 NameKeysSize = new(1900, 560);
+
+    /// <summary>The template of the letter keys ("GUI/NameKeyboard"), in the order of the alphabet.</summary>
+    public static void RegisterKeys() => MenuKit.RegisterElementTemplate(NameKeyboard.TemplatePath, NameKeysSize, Keys);
+
+    private static void Keys(RectTransform panel)
     {
-        var panel = MenuKit.Element("NameKeys", root, new Vector2(0, -700), new Vector2(1900, 560));
-        panel.SceneObject.SetActive(false);
         MenuKit.Picture(panel, MenuArt.Panel(MenuArt.Cream, MenuArt.WoodDark, 50, 8), raycast: true, sliced: true);
         var keys = panel.SceneObject.AddBehaviour<NameKeyboard>();
         string[] rows = ["ABCDEFGHIJ", "KLMNOPQRS", "TUVWXYZ"];
@@ -122,7 +124,6 @@ internal static class ProfileMenu
         MenuKit.RoundButton("Rubout", panel, new Vector2(770, -145), 150, MenuArt.Sign.Rubout, MenuArt.Sun).OnClick.AddPersistent(keys.Backspace);
         MenuKit.RoundButton("KeysDone", panel, new Vector2(870, 175), 150, MenuArt.Sign.Tick, MenuArt.Go).OnClick.AddPersistent(keys.Done);
         MenuKit.RoundButton("KeysCancel", panel, new Vector2(870, 15), 150, MenuArt.Sign.Cross, MenuArt.Stop).OnClick.AddPersistent(keys.Cancel);
-        return keys;
     }
 
     // ---- the dialogues ------------------------------------------------------------------------

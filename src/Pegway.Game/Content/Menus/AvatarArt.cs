@@ -112,14 +112,24 @@ internal static class AvatarArt
     {
         AssetLoader.Register(AvatarAssetsDatabase.AssetPath, Catalogue);
         foreach (var head in BoyHeads.Concat(GirlHeads))
-            AssetLoader.Register(AvatarAssetsDatabase.HeadsPath + head.Name, () => Sprite.Create(DrawHead(head)));
+            AssetLoader.Register(AvatarAssetsDatabase.HeadsPath + head.Name, () => HeadSprite(head));
         foreach (var face in BoyFaces.Concat(GirlFaces).DistinctBy(f => f.Name))
             AssetLoader.Register(AvatarAssetsDatabase.FacesPath + face.Name, () => FaceSet(face));
         foreach (var body in Bodies.Concat(LightBodies).Concat(DarkBodies))
             AssetLoader.Register(AvatarAssetsDatabase.BodiesPath + body.Name, () => BodySet(body));
     }
 
+    /// <summary>Every avatar picture, drawn now (ahead of the menu, on worker threads).</summary>
+    public static void DrawAll()
+    {
+        Parallel.ForEach(BoyHeads.Concat(GirlHeads), h => HeadSprite(h));
+        Parallel.ForEach(BoyFaces.Concat(GirlFaces), f => FaceSet(f));
+        Parallel.ForEach(Bodies.Concat(LightBodies).Concat(DarkBodies), b => BodySet(b));
+    }
+
     // ---- heads --------------------------------------------------------------------------------
+
+    private static Sprite HeadSprite(Head head) => ArtCache.Get("AvatarHead" + head.Name, () => DrawHead(head));
 
     private static Picture DrawHead(Head head)
     {
@@ -213,9 +223,9 @@ internal static class AvatarArt
 
     private static FaceSpriteCollection FaceSet(Face face) => new()
     {
-        glasses = face.Glasses ? Sprite.Create(DrawGlasses(face)) : null,
-        moustache = face.Moustache ? Sprite.Create(DrawMoustache(face.Name)) : null,
-        freckles = face.Freckles || face.Rosy ? Sprite.Create(DrawCheeks(face)) : null,
+        glasses = face.Glasses ? ArtCache.Get("AvatarGlasses" + face.Name, () => DrawGlasses(face)) : null,
+        moustache = face.Moustache ? ArtCache.Get("AvatarMoustache" + face.Name, () => DrawMoustache(face.Name)) : null,
+        freckles = face.Freckles || face.Rosy ? ArtCache.Get("AvatarCheeks" + face.Name, () => DrawCheeks(face)) : null,
     };
 
     private static Picture DrawGlasses(Face face)
@@ -262,7 +272,7 @@ internal static class AvatarArt
 
     private static BodySpriteCollection BodySet(Body body)
     {
-        var portrait = Sprite.Create(DrawBody(body));
+        var portrait = ArtCache.Get("AvatarBody" + body.Name, () => DrawBody(body));
         // the portrait shows the upper body only; the whole figure is not drawn in the menus
         return new BodySpriteCollection { avatarPortraitBody = portrait, torso = portrait };
     }

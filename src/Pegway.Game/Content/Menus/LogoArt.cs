@@ -11,15 +11,18 @@ namespace Pegway.Game;
 /// </summary>
 internal static class LogoArt
 {
-    private static readonly Dictionary<string, Sprite> Made = [];
+    private static Sprite Once(string key, Func<Picture> draw) => ArtCache.Get("Logo" + key, draw);
 
-    private static Sprite Once(string key, Func<Picture> draw)
+    /// <summary>Every picture of the logo and the splash, drawn now (ahead of the logo scene).</summary>
+    public static void DrawAll()
     {
-        lock (Made)
-        {
-            if (!Made.TryGetValue(key, out var s)) Made[key] = s = Sprite.Create(draw());
-            return s;
-        }
+        Peg();
+        Hole();
+        Sparkle(MenuArt.Sun);
+        Sparkle(MenuArt.Move);
+        Balloon();
+        Flower();
+        Train();
     }
 
     private static Color Rim(Color c) => Color.Lerp(c, MenuArt.Ink, 0.4f);

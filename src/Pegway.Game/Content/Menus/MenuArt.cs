@@ -30,31 +30,24 @@ internal static class MenuArt
 
     private const int ButtonSize = 192;
 
-    private static readonly Dictionary<(Sign, Color), Sprite> Buttons = [];
-    private static readonly Dictionary<string, Sprite> Made = [];
-
-    private static Sprite Once(string key, Func<Picture> draw, Vector4 border = default)
-    {
-        lock (Made)
-        {
-            if (Made.TryGetValue(key, out var s)) return s;
-            var picture = draw();
-            s = new Sprite(picture, border: border) { Name = key };
-            Made[key] = s;
-            return s;
-        }
-    }
+    private static Sprite Once(string key, Func<Picture> draw, Vector4 border = default) =>
+        ArtCache.Get(key, () => new Sprite(draw(), border: border) { Name = key });
 
     /// <summary>A round button: the sign in white on a disc of the colour, with a darker rim and a soft shadow.</summary>
-    public static Sprite Button(Sign sign, Color colour)
+    public static Sprite Button(Sign sign, Color colour) => ArtCache.Get("Button" + sign + colour, () => DrawButton(sign, colour));
+
+    /// <summary>The colours the menus' buttons come in.</summary>
+    public static readonly Color[] ButtonColours = [Go, Stop, Move, Sun, Greyed];
+
+    /// <summary>Every picture of the menus, drawn now (ahead of the menu, on worker threads).</summary>
+    public static void DrawAll()
     {
-        lock (Buttons)
-        {
-            if (Buttons.TryGetValue((sign, colour), out var s)) return s;
-            s = Sprite.Create(DrawButton(sign, colour));
-            Buttons[(sign, colour)] = s;
-            return s;
-        }
+        var buttons = Enum.GetValues<Sign>().SelectMany(s => ButtonColours.Select(c => (s, c)));
+        Parallel.ForEach(buttons, b => Button(b.s, b.c));
+        Parallel.Invoke(() => Sky(), () => Cloud(), () => Hill(), () => Medal(), () => NewWorld(), () => Glow(Sun),
+            () => Panel(Cream, WoodDark), () => Panel(Wood, WoodDark, 60, 12), () => Panel(Cream, WoodDark, 30, 6), () => Panel(Cream, WoodDark, 50, 10),
+            () => Panel(Cream, WoodDark, 50, 8), () => Panel(Color.White, Wood), () => Panel(new Color(1f, 1f, 1f, 0.55f), Wood),
+            () => Panel(new Color(1f, 0.98f, 0.93f, 0.92f), Wood, 60, 10));
     }
 
     private static Picture DrawButton(Sign sign, Color colour)
@@ -140,19 +133,18 @@ internal static class MenuArt
             .Render(160, "Medal");
     });
 
-    /// <summary>The meadow behind the menu: sky, soft clouds and rolling hills.</summary>
-    public static Sprite Backdrop() => Once("Backdrop", () =>
-    {
-        const float s = 512;
-        var sketch = new Sketch(s);
-        sketch.Add(Box(0, 0, s, s), p => Color.Lerp(SkyLow, SkyTop, Math.Clamp((p.Y - 150f) / 330f, 0f, 1f)));
-        foreach (var (x, y, r) in new[] { (90f, 420f, 26f), (330f, 450f, 30f), (460f, 360f, 22f), (200f, 330f, 18f) })
-            sketch.Add(Union(Circle(x, y, r), Circle(x - r, y - r * 0.35f, r * 0.7f), Circle(x + r, y - r * 0.3f, r * 0.75f), Box(x - r * 1.6f, y - r * 0.95f, x + r * 1.7f, y - r * 0.2f, r * 0.3f)), new Color(1f, 1f, 1f, 0.9f));
-        sketch.Add(Circle(120, -160, 330), Color.Lerp(Meadow, SkyLow, 0.35f));
-        sketch.Add(Circle(430, -220, 380), Color.Lerp(MeadowDark, SkyLow, 0.25f));
-        sketch.Add(Circle(256, -520, 640), Meadow);
-        return sketch.Render(1024, "Backdrop");
-    });
+    /// <summary>The sky behind the menu: a gradient from pale at the horizon to blue at the top.</summary>
+    public static Sprite Sky() => Once("Sky", () => ProceduralArt.VerticalGradient(2, 256, SkyLow, SkyTop));
+
+    /// <summary>A soft white cloud.</summary>
+    public static Sprite Cloud() => Once("Cloud", () => new Sketch(256)
+        .Add(Union(Circle(128, 70, 46), Circle(78, 56, 34), Circle(180, 58, 36), Box(40, 22, 218, 64, 20)), new Color(1f, 1f, 1f, 0.92f))
+        .Render(256, 128, "Cloud"));
+
+    /// <summary>A rolling hill: the top of a wide round mound, tinted by the image that shows it.</summary>
+    public static Sprite Hill() => Once("Hill", () => new Sketch(512)
+        .Add(Ellipse(256, -40, 256, 290), Color.White)
+        .Render(512, 256, "Hill"));
 
     /// <summary>The picture on the new-world icon: an empty green field waiting for track.</summary>
     public static Sprite NewWorld() => Once("NewWorld", () =>

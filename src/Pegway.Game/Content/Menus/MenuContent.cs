@@ -24,4 +24,10 @@ public static class MenuContent
         AssetLoader.Register(LevelIcon.EmergencyPreview, () => Sprite.Create(MenuArt.EmergencyPreview()));
         PackagedPreviews.RegisterAll();
     }
+
+    /// <summary>
+    /// Draws the pictures of the logo, the menus and the avatars on worker threads, so the first
+    /// scenes find them made; a picture still being drawn when a scene needs it is waited for.
+    /// </summary>
+    public static Task DrawAhead() => Task.Run(() => Parallel.Invoke(LogoArt.DrawAll, MenuArt.DrawAll, AvatarArt.DrawAll));
 }

@@ -15,7 +15,7 @@ internal static class MenuTemplates
 {
     public static readonly Vector2 PortraitSize = new(360, 432);
     public static readonly Vector2 IconSize = new(960, 780);
-    public const float LoadingSeconds = 1f;
+    public const float LoadingSeconds = 0.4f;
 
     public static void Register()
     {
@@ -23,6 +23,7 @@ internal static class MenuTemplates
         MenuKit.RegisterElementTemplate(SavedLevelsMenu.SavedWorldTemplate, IconSize, root => Icon(root, empty: false));
         MenuKit.RegisterElementTemplate(SavedLevelsMenu.CreateWorldTemplate, IconSize, root => Icon(root, empty: true));
         MenuKit.RegisterElementTemplate(LoadingBarOverlay.TemplatePath, Vector2.Zero, LoadingOverlay);
+        ProfileMenu.RegisterKeys();
     }
 
     // ---- the portrait -------------------------------------------------------------------------

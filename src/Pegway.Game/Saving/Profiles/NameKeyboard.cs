@@ -11,6 +11,7 @@ namespace Pegway.Game;
 public class NameKeyboard : Behaviour
 {
     public const string Letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+    public const string TemplatePath = "GUI/NameKeyboard";
 
     private static OnScreenKeyboard? Open => OnScreenKeyboard.Current is { Active: true } k ? k : null;
 

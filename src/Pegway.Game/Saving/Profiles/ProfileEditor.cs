@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Pegway.Engine.Assets;
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Scene;
 using Pegway.Engine.Timing;
@@ -34,8 +35,11 @@ public class ProfileEditor : Behaviour
     /// <summary>Lit while a name is being typed.</summary>
     public SceneObject? nameFieldHighlight;
 
-    /// <summary>The letter keys shown while typing on a device without a keyboard.</summary>
+    /// <summary>The letter keys shown while typing on a device without a keyboard (copied from "GUI/NameKeyboard" when first needed).</summary>
     public NameKeyboard? onScreenKeys;
+
+    /// <summary>Where the letter keys go.</summary>
+    public Transform? keysPlace;
 
     private string? _nameBeforeEditing;
 
@@ -169,7 +173,10 @@ public class ProfileEditor : Behaviour
     private void ShowTyping(bool typing)
     {
         if (nameFieldHighlight.IsAlive()) nameFieldHighlight!.SetActive(typing);
-        if (onScreenKeys.IsAlive()) onScreenKeys!.SceneObject.SetActive(typing && DeviceServices.Current.TouchScreenKeyboardSupported);
+        var keys = typing && DeviceServices.Current.TouchScreenKeyboardSupported;
+        if (keys && !onScreenKeys.IsAlive() && AssetLoader.Load<SceneObject>(NameKeyboard.TemplatePath) is { } template)
+            onScreenKeys = SceneObject.Instantiate(template, keysPlace ?? Transform).GetBehaviour<NameKeyboard>();
+        if (onScreenKeys.IsAlive()) onScreenKeys!.SceneObject.SetActive(keys);
     }
 
     private void SetButtonsInteractable(bool interactable)
