@@ -128,19 +128,24 @@ internal static class ProfileMenu
 
     // ---- the dialogues ------------------------------------------------------------------------
 
-    private static (RectTransform Root, RectTransform Panel) Dialogue(RectTransform canvas, string name, Vector2 size)
+    /// <summary>A window over a dimmed screen, with a line of text for the grown-ups at its top.</summary>
+    private static (RectTransform Root, RectTransform Panel) Dialogue(RectTransform canvas, string name, Vector2 size, LocalizationKeys question)
     {
         var root = MenuKit.Fill(name, canvas);
         // the dimmed screen behind takes the touches that miss the window
         MenuKit.Picture(root, null, new Color(0f, 0f, 0f, 0.45f), raycast: true);
-        var panel = MenuKit.Element("Window", root, Vector2.Zero, size);
+        var panel = MenuKit.Element("Window", root, Vector2.Zero, size + new Vector2(0, 90));
         MenuKit.Picture(panel, MenuArt.Panel(MenuArt.Cream, MenuArt.WoodDark, 50, 10), raycast: true, sliced: true);
-        return (root, panel);
+        var line = MenuKit.Element("Question", panel, new Vector2(0, size.Y / 2f + 5f), new Vector2(size.X - 60f, 80f));
+        MenuKit.Label(line, "", 26, MenuArt.Ink);
+        line.SceneObject.AddBehaviour<LocalizeUIText>().localizationKey = question.ToString();
+        var content = MenuKit.Element("Content", panel, new Vector2(0, -45), size);
+        return (root, content);
     }
 
     public static DeleteWorldDialogue DeleteWorld(RectTransform canvas)
     {
-        var (root, panel) = Dialogue(canvas, "DeleteWorldDialogue", new Vector2(620, 520));
+        var (root, panel) = Dialogue(canvas, "DeleteWorldDialogue", new Vector2(620, 520), LocalizationKeys.LevelDeleteLevelConfirmation);
         var dialogue = root.SceneObject.AddBehaviour<DeleteWorldDialogue>();
         var picture = MenuKit.Element("World", panel, new Vector2(0, 60), new Vector2(440, 330));
         dialogue.worldIcon = MenuKit.Picture(picture, null, Color.White);
@@ -152,7 +157,7 @@ internal static class ProfileMenu
 
     public static DeleteProfileDialogue DeleteProfile(RectTransform canvas)
     {
-        var (root, panel) = Dialogue(canvas, "DeleteProfileDialogue", new Vector2(520, 600));
+        var (root, panel) = Dialogue(canvas, "DeleteProfileDialogue", new Vector2(520, 600), LocalizationKeys.ProfileDeleteConfirmation);
         var dialogue = root.SceneObject.AddBehaviour<DeleteProfileDialogue>();
         var portrait = AvatarPortrait.Create(panel);
         if (portrait != null)
@@ -170,7 +175,7 @@ internal static class ProfileMenu
     /// <summary>The note that deleting is switched off: the gear leads to the bin.</summary>
     public static SceneObject DeleteSwitchedOff(RectTransform canvas)
     {
-        var (root, panel) = Dialogue(canvas, "DeleteButtonsOff", new Vector2(560, 420));
+        var (root, panel) = Dialogue(canvas, "DeleteButtonsOff", new Vector2(560, 420), LocalizationKeys.ProfileDeleteIconDisabledPopup);
         root.SceneObject.SetActive(false);
         var popup = root.SceneObject.AddBehaviour<MenuPopup>();
         MenuKit.Picture(MenuKit.Element("Gear", panel, new Vector2(-150, 60), new Vector2(170, 170)), MenuArt.Button(MenuArt.Sign.Gear, MenuArt.Move));
