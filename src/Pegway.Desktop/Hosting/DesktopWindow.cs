@@ -49,13 +49,11 @@ internal sealed class DesktopWindow
         return true;
     }
 
-    // the flags that open a window here, or null (with a message) when none does
+    // the flags that open a window here, or null (with a message) when none does; without working
+    // multisampling the renderer smooths edges itself
     private static ConfigFlags? Probe(ConfigFlags flags, TextWriter errors)
     {
-        if (WindowProbe.WindowOpens(flags, out var why)) return flags;
-        // some displays have no multisampled formats: without them the renderer smooths edges itself
-        flags &= ~ConfigFlags.Msaa4xHint;
-        if (WindowProbe.WindowOpens(flags, out _)) return flags;
+        if (WindowProbe.Choose(flags, out var why) is { } chosen) return chosen;
         errors.WriteLine($"pegway: no window could be opened: {why}");
         return null;
     }

@@ -66,7 +66,7 @@ internal sealed class WindowMemory(string? folder)
         environment ??= Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
             .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"flags={(uint)asked};machine={Environment.MachineName};raylib={typeof(Raylib).Assembly.GetName().Version}");
+        text.Append(CultureInfo.InvariantCulture, $"flags={(uint)asked};machine={Environment.MachineName};raylib={typeof(Raylib).Assembly.GetName().Version};probe={WindowProbe.Version}");
         foreach (var name in environment.Keys.Where(Matters).Order(StringComparer.Ordinal))
             text.Append(CultureInfo.InvariantCulture, $";{name}={environment[name]}");
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));

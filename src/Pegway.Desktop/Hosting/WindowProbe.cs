@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Pegway.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Pegway.Desktop.Hosting;
@@ -8,19 +9,34 @@ namespace Pegway.Desktop.Hosting;
 /// <summary>
 /// Opens a hidden window in a child process first. Raylib crashes (instead of reporting) when the
 /// display refuses an OpenGL 3.3 context, so the real window is only opened once a throwaway one
-/// has worked; a refusal becomes a message and an exit code, a silent display a time-out. Where
+/// has worked; a refusal becomes a message and an exit code, a silent display a time-out. The
+/// throwaway window also shows whether the display's multisampling really smooths edges. Where
 /// the window opened before, <see cref="WindowMemory"/> lets the program skip this.
 /// </summary>
 public static class WindowProbe
 {
     public const string Argument = "--probe-window";
+    /// <summary>The child's answer for a window that opened but whose multisampling leaves edges stair-stepped.</summary>
+    public const int ExitNoSmoothing = 5;
+    /// <summary>Changes whenever the probe's answers mean more, so that remembered answers are asked again.</summary>
+    public const string Version = "smoothing";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    /// <summary>Whether a window with these flags opens here; otherwise why not.</summary>
-    public static bool WindowOpens(ConfigFlags flags, out string why)
+    /// <summary>
+    /// The flags to open the window with: those asked for, less the multisampling hint where the
+    /// display has no multisampled formats or where its multisampling does not smooth edges (a
+    /// virtual screen can offer multisampled buffers and draw single samples into them: the buffer
+    /// then costs a quarter of a software renderer's frame and the renderer smooths edges itself
+    /// anyway). Null, with the reason, when no window opens.
+    /// </summary>
+    public static ConfigFlags? Choose(ConfigFlags flags, out string why)
     {
-        why = Try(flags) ?? "";
-        return why.Length == 0;
+        why = Try(flags, out var smooths) ?? "";
+        if (why.Length == 0 && (smooths || (flags & ConfigFlags.Msaa4xHint) == 0)) return flags;
+        if ((flags & ConfigFlags.Msaa4xHint) == 0) return null;
+        var opened = why.Length == 0;
+        flags &= ~ConfigFlags.Msaa4xHint;
+        return opened || Try(flags, out _) == null ? flags : null;
     }
 
     /// <summary>Run in the child: open, answer through the exit code, close.</summary>
@@ -28,15 +44,23 @@ public static class WindowProbe
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "probe");
-        var ready = Raylib.IsWindowReady();
-        if (ready) Raylib.CloseWindow();
-        return ready ? 0 : DesktopHost.ExitNoWindow;
+        Raylib.InitWindow(96, 96, "probe");
+        if (!Raylib.IsWindowReady()) return DesktopHost.ExitNoWindow;
+        var smooths = true;
+        if ((flags & ConfigFlags.Msaa4xHint) != 0)
+        {
+            Raylib.BeginDrawing();
+            smooths = EdgeSmoothing.WindowSmoothsEdges();
+            Raylib.EndDrawing();
+        }
+        Raylib.CloseWindow();
+        return smooths ? 0 : ExitNoSmoothing;
     }
 
-    // null when the window opened, else the reason
-    private static string? Try(ConfigFlags flags)
+    // null when the window opened, else the reason; whether it smooths edges when it opened
+    private static string? Try(ConfigFlags flags, out bool smooths)
     {
+        smooths = true;
         var info = StartInfo();
         if (info == null) return null; // no way to start ourselves: go ahead and hope
         info.ArgumentList.Add(Argument);
@@ -54,7 +78,11 @@ public static class WindowProbe
                 p.Kill(entireProcessTree: true);
                 return $"the display did not answer within {Patience.TotalSeconds} s";
             }
-            if (p.ExitCode == 0) return null;
+            if (p.ExitCode is 0 or ExitNoSmoothing)
+            {
+                smooths = p.ExitCode == 0;
+                return null;
+            }
             return p.ExitCode == DesktopHost.ExitNoWindow
                 ? $"the display {DisplayName()} refused the window"
                 : $"the display {DisplayName()} could not be reached or gave no OpenGL 3.3 context";

@@ -6,7 +6,10 @@ namespace Pegway.Desktop.Rendering;
 /// <summary>
 /// The one shader of the world: a directional light with a hemisphere ambient and a soft rim for a
 /// friendly painted-toy look, material colour × vertex colour × texture, and linear fog by
-/// distance from the camera. Unlit materials skip the light but keep the fog.
+/// distance from the camera. Unlit materials skip the light but keep the fog. Each shader is made
+/// for one kind of material, with or without a texture and lit or unlit: most materials have no
+/// texture, and a software GL runs every read of a white stand-in texture and both sides of a
+/// branch on a uniform for every pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -34,7 +37,6 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string Fragment = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -45,7 +47,6 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        uniform int unlit;
         uniform int fogEnabled;
         uniform float fogStart;
         uniform float fogEnd;
@@ -53,9 +54,13 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 color = base.rgb;
-            if (unlit == 0)
+        #ifndef UNLIT
             {
                 vec3 n = normalize(fragNormal);
                 // wrapped light: the terminator is soft, like painted wood under a window
@@ -66,6 +71,7 @@ internal sealed class LitShader : IDisposable
                 float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
                 color = base.rgb * (hemisphere + lightColor * diffuse) + rim * (lightColor + base.rgb) * 0.5;
             }
+        #endif
             if (fogEnabled == 1)
             {
                 float d = length(viewPosition - fragPosition);
@@ -76,18 +82,19 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambient, _viewPosition, _unlit, _fogEnabled, _fogStart, _fogEnd, _fogColor;
-    private int _lastUnlit = -1;
+    private readonly int _lightDirection, _lightColor, _ambient, _viewPosition, _fogEnabled, _fogStart, _fogEnd, _fogColor;
 
-    public LitShader()
+    /// <param name="textured">Whether the shader reads the material's texture; without, it draws as with a white one.</param>
+    /// <param name="unlit">Whether the shader leaves out the light (fog stays).</param>
+    public LitShader(bool textured = true, bool unlit = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var defines = (textured ? "#define TEXTURED\n" : "") + (unlit ? "#define UNLIT\n" : "");
+        Shader = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + defines + Fragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile (GLSL 3.30 is needed)");
         _lightDirection = Location("lightDirection");
         _lightColor = Location("lightColor");
         _ambient = Location("ambientColor");
         _viewPosition = Location("viewPosition");
-        _unlit = Location("unlit");
         _fogEnabled = Location("fogEnabled");
         _fogStart = Location("fogStart");
         _fogEnd = Location("fogEnd");
@@ -108,15 +115,6 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogStart, fogStart, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _fogEnd, fogEnd, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        _lastUnlit = -1;
-    }
-
-    public void SetUnlit(bool unlit)
-    {
-        var v = unlit ? 1 : 0;
-        if (v == _lastUnlit) return;
-        Raylib.SetShaderValue(Shader, _unlit, v, ShaderUniformDataType.Int);
-        _lastUnlit = v;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -17,6 +17,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         public RlMesh Gpu;
         public int Version;
+        public bool Flat;
         public int LastUsed;
         public required WeakReference<EngineMesh> Source;
     }
@@ -36,11 +37,39 @@ internal sealed unsafe class MeshCache : IDisposable
             Raylib.UnloadMesh(e.Gpu);
             e.Gpu = Upload(mesh);
             e.Version = mesh.Version;
+            e.Flat = LiesInOnePlane(mesh);
             return e.Gpu;
         }
-        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = _frame, Source = new WeakReference<EngineMesh>(mesh) };
+        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, Flat = LiesInOnePlane(mesh), LastUsed = _frame, Source = new WeakReference<EngineMesh>(mesh) };
         _entries[mesh.Id] = e;
         return e.Gpu;
+    }
+
+    /// <summary>Whether every vertex of the mesh lies in one plane (uploading it first when needed).</summary>
+    public bool IsFlat(EngineMesh mesh)
+    {
+        Get(mesh);
+        return _entries[mesh.Id].Flat;
+    }
+
+    internal static bool LiesInOnePlane(EngineMesh mesh)
+    {
+        var v = mesh.Vertices;
+        var tolerance = 1e-4f * System.MathF.Max(1e-3f, mesh.Bounds.Size.Length());
+        var indices = mesh.Indices;
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var a = v[indices[t]];
+            var normal = System.Numerics.Vector3.Cross(v[indices[t + 1]] - a, v[indices[t + 2]] - a);
+            var length = normal.Length();
+            if (length <= 1e-12f) continue;
+            normal /= length;
+            foreach (var p in v)
+                if (System.MathF.Abs(System.Numerics.Vector3.Dot(p - a, normal)) > tolerance) return false;
+            return true;
+        }
+        // no triangle with an area: nothing to hide
+        return true;
     }
 
     /// <summary>Called once a frame: unloads meshes that are gone or long unused.</summary>

@@ -21,8 +21,9 @@ internal sealed unsafe class WorldPass : IDisposable
 
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
-    private readonly LitShader _shader;
-    private readonly RlMaterial _material;
+    // by material kind: [textured + 2 × unlit]
+    private readonly LitShader[] _shaders = [new(false, false), new(true, false), new(false, true), new(true, true)];
+    private RlMaterial _material;
     private readonly Texture2D _white;
     private readonly Texture2D _softDisc;
     private readonly QuadBatch _quads = new();
@@ -34,9 +35,8 @@ internal sealed unsafe class WorldPass : IDisposable
     {
         _meshes = meshes;
         _textures = textures;
-        _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _shaders[0].Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _softDisc = MakeSoftDisc(64);
     }
@@ -84,8 +84,9 @@ internal sealed unsafe class WorldPass : IDisposable
         var light = Light.Main;
         var direction = light != null ? light.Direction : Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
         var lightColor = light != null ? Rgb(light.Color) * light.Intensity : new Vector3(0.85f);
-        _shader.SetScene(direction, lightColor, Rgb(RenderSettings.AmbientColor), v.Position,
-            RenderSettings.Fog, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, Rgb(RenderSettings.FogColor));
+        foreach (var shader in _shaders)
+            shader.SetScene(direction, lightColor, Rgb(RenderSettings.AmbientColor), v.Position,
+                RenderSettings.Fog, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, Rgb(RenderSettings.FogColor));
     }
 
     private static void Clear(in ViewSetup v)
@@ -162,7 +163,7 @@ internal sealed unsafe class WorldPass : IDisposable
     private void DrawMesh(Pegway.Engine.Rendering.Mesh mesh, Material m, Matrix4x4 model)
     {
         var gpu = _meshes.Get(mesh);
-        _shader.SetUnlit(m.Unlit);
+        _material.Shader = _shaders[(m.Texture != null ? 1 : 0) + (m.Unlit ? 2 : 0)].Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(m.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? _textures.Get(m.Texture) : _white;
         Raylib.DrawMesh(gpu, _material, model);
@@ -229,10 +230,14 @@ internal sealed unsafe class WorldPass : IDisposable
             }
             var r = t.Mesh!;
             var model = RaylibSpace.Model(r.Transform.LocalToWorldMatrix);
-            // depth first, then colour where this object is nearest: a ghost shows only its front skin
-            Rlgl.ColorMask(false, false, false, false);
-            DrawMesh(r.Mesh!, t.Material!, model);
-            Rlgl.ColorMask(true, true, true, true);
+            // depth first, then colour where this object is nearest: a ghost shows only its front
+            // skin. A flat mesh (a shadow) cannot hide parts of itself, so it needs no depth pass.
+            if (!_meshes.IsFlat(r.Mesh!))
+            {
+                Rlgl.ColorMask(false, false, false, false);
+                DrawMesh(r.Mesh!, t.Material!, model);
+                Rlgl.ColorMask(true, true, true, true);
+            }
             DrawMesh(r.Mesh!, t.Material!, model);
         }
     }
@@ -310,6 +315,6 @@ internal sealed unsafe class WorldPass : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(_softDisc);
-        _shader.Dispose();
+        foreach (var shader in _shaders) shader.Dispose();
     }
 }

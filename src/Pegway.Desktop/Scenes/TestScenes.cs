@@ -27,6 +27,7 @@ public static class TestScenes
         ("Test/Input", InputScenes.BuildInput),
         ("Test/Settings", ShellScenes.BuildSettings),
         ("Test/SettingsKeypad", ShellScenes.BuildSettingsWithKeypad),
+        ("Test/BuildMenu", MenuScenes.BuildMenu),
     ];
 
     public static IReadOnlyList<string> Names { get; } = [.. All.Select(s => s.Name)];

@@ -1,6 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Pegway.Engine.Scene;
@@ -16,6 +16,7 @@ public interface ICopyWithMap
 public sealed class CopyMap
 {
     internal readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+    internal readonly List<(Behaviour From, Behaviour To)> Pending = [];
 
     /// <summary>The copy of an object of the tree, or the object itself when it lies outside the tree.</summary>
     public T Redirect<T>(T original) where T : class =>
@@ -38,7 +39,7 @@ public static class Copier
 {
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
     {
-        var copy = CopyTree(original, out _);
+        var copy = CopyTree(original);
         Place(copy, parent, () =>
         {
             if (parent != null && worldPositionStays)
@@ -54,7 +55,7 @@ public static class Copier
 
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var copy = CopyTree(original, out _);
+        var copy = CopyTree(original);
         Place(copy, parent, () =>
         {
             if (parent != null) copy.Transform.SetParentQuiet(parent);
@@ -66,12 +67,15 @@ public static class Copier
 
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Behaviour
     {
-        var copy = CopyTree(original.SceneObject, out var map);
+        var map = RentMap();
+        var copy = CopyTree(original.SceneObject, map);
+        var behaviour = map.Redirect(original);
+        ReturnMap(map);
         Place(copy, parent, () =>
         {
             if (parent != null) copy.Transform.SetParentQuiet(parent);
         });
-        return map.Redirect(original);
+        return behaviour;
     }
 
     private static void Place(SceneObject copy, Transform? parent, Action position)
@@ -84,16 +88,43 @@ public static class Copier
         copy.RefreshActivation();
     }
 
-    private static SceneObject CopyTree(SceneObject original, out CopyMap map)
+    private static SceneObject CopyTree(SceneObject original)
     {
-        map = new CopyMap();
-        var pending = new List<(Behaviour From, Behaviour To)>();
+        var map = RentMap();
+        var root = CopyTree(original, map);
+        ReturnMap(map);
+        return root;
+    }
+
+    private static SceneObject CopyTree(SceneObject original, CopyMap map)
+    {
+        var pending = map.Pending;
         var root = CopyObject(original, null, map, pending);
         root.Name = original.Name + "(Clone)";
         CopyFields(original.Transform, root.Transform, map);
         foreach (var (from, to) in pending) CopyFields(from, to, map);
         CopyTransformFields(original, root, map);
         return root;
+    }
+
+    // One map is kept for the next copy: a world opening makes thousands of copies, and each new
+    // map grew its tables from nothing. A copy made while the kept one is in use gets its own.
+    [ThreadStatic] private static CopyMap? _spareMap;
+    private const int LargestKeptMap = 4096;
+
+    private static CopyMap RentMap()
+    {
+        var map = _spareMap ?? new CopyMap();
+        _spareMap = null;
+        return map;
+    }
+
+    private static void ReturnMap(CopyMap map)
+    {
+        if (map.Map.Count > LargestKeptMap) return;
+        map.Map.Clear();
+        map.Pending.Clear();
+        _spareMap = map;
     }
 
     private static void CopyTransformFields(SceneObject from, SceneObject to, CopyMap map)
@@ -118,8 +149,10 @@ public static class Copier
         map.Map[src.Transform] = t;
         t.CopyLocalFrom(src.Transform);
         if (parent != null) parent.AttachChildQuiet(t);
-        foreach (var b in src.Behaviours)
+        var behaviours = src.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
+            var b = behaviours[i];
             if (b.IsDestroyed) continue;
             var nb = (Behaviour)Activator.CreateInstance(b.GetType(), nonPublic: true)!;
             nb.SetEnabledQuiet(b.Enabled);
@@ -127,41 +160,29 @@ public static class Copier
             map.Map[b] = nb;
             pending.Add((b, nb));
         }
-        foreach (var c in src.Transform.Children) CopyObject(c.SceneObject, t, map, pending);
+        foreach (var c in src.Transform.ChildList) CopyObject(c.SceneObject, t, map, pending);
         return dst;
     }
 
     // ---- fields ----------------------------------------------------------------------------
 
-    private static readonly ConditionalWeakTable<Type, FieldInfo[]> FieldCache = new();
+    private static void CopyFields(object from, object to, CopyMap map) =>
+        FieldCopier.Copy(from, to, map, FieldCopier.Scope.Authored);
 
-    private static FieldInfo[] CopiedFields(Type type) => FieldCache.GetValue(type, static t =>
+    /// <summary>How values of one runtime type are copied, decided once per type.</summary>
+    private enum ValueKind { Shared, ValueArray, ReferenceArray, List, Serializable }
+
+    private static readonly ConcurrentDictionary<Type, ValueKind> Kinds = new();
+
+    private static ValueKind KindOf(Type type) => Kinds.GetOrAdd(type, static type =>
     {
-        var list = new List<FieldInfo>();
-        for (var k = t; k != null && k != typeof(Behaviour) && k != typeof(Transform) && k != typeof(object); k = k.BaseType)
-        {
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsDefined(typeof(NonSerializedAttribute)) || f.IsLiteral) continue;
-                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)) || IsPublicAutoProperty(k, f)) list.Add(f);
-            }
-        }
-        return list.ToArray();
+        if (type.IsValueType) return ValueKind.Shared;
+        if (type.IsArray) return type.GetElementType()!.IsValueType ? ValueKind.ValueArray : ValueKind.ReferenceArray;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ValueKind.List;
+        if (type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(Type.EmptyTypes) is not null && !type.IsAbstract)
+            return ValueKind.Serializable;
+        return ValueKind.Shared;
     });
-
-    private static bool IsPublicAutoProperty(Type owner, FieldInfo f)
-    {
-        if (!f.Name.StartsWith('<') || !f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) return false;
-        var name = f.Name[1..f.Name.IndexOf('>')];
-        var p = owner.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
-        return p?.GetMethod?.IsPublic == true;
-    }
-
-    private static void CopyFields(object from, object to, CopyMap map)
-    {
-        foreach (var f in CopiedFields(from.GetType()))
-            f.SetValue(to, CopyValue(f.GetValue(from), map));
-    }
 
     /// <summary>Copies one field value by the rules above.</summary>
     public static object? CopyValue(object? value, CopyMap map)
@@ -174,34 +195,45 @@ public static class Copier
             case ICopyWithMap c: return c.CopyWith(map);
             case Delegate d: return RedirectDelegate(d, map);
         }
-        var type = value.GetType();
-        if (type.IsValueType || type.IsPrimitive || type.IsEnum) return value;
+        var kind = KindOf(value.GetType());
+        if (kind == ValueKind.Shared) return value;
         if (map.Map.TryGetValue(value, out var already)) return already;
-        if (value is Array array)
+        switch (kind)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            map.Map[value] = copy;
-            for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
-            return copy;
+            case ValueKind.ValueArray:
+            {
+                // elements that are values are copied as they are
+                var copy = ((Array)value).Clone();
+                map.Map[value] = copy;
+                return copy;
+            }
+            case ValueKind.ReferenceArray:
+            {
+                var array = (Array)value;
+                var copy = Array.CreateInstance(value.GetType().GetElementType()!, array.Length);
+                map.Map[value] = copy;
+                // an array of a reference type is an array of objects, and each copy keeps its element's type
+                var from = (object?[])array;
+                var into = (object?[])copy;
+                for (var i = 0; i < from.Length; i++) into[i] = CopyValue(from[i], map);
+                return copy;
+            }
+            case ValueKind.List:
+            {
+                var src = (IList)value;
+                var copy = (IList)Activator.CreateInstance(value.GetType(), src.Count)!;
+                map.Map[value] = copy;
+                foreach (var item in src) copy.Add(CopyValue(item, map));
+                return copy;
+            }
+            default:
+            {
+                var copy = RuntimeHelpers.GetUninitializedObject(value.GetType());
+                map.Map[value] = copy;
+                FieldCopier.Copy(value, copy, map, FieldCopier.Scope.Serializable);
+                return copy;
+            }
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var src = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, src.Count)!;
-            map.Map[value] = copy;
-            foreach (var item in src) copy.Add(CopyValue(item, map));
-            return copy;
-        }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsArray && type.GetConstructor(Type.EmptyTypes) is not null && !type.IsAbstract)
-        {
-            var copy = RuntimeHelpers.GetUninitializedObject(type);
-            map.Map[value] = copy;
-            for (var k = type; k != null && k != typeof(object); k = k.BaseType)
-                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsDefined(typeof(NonSerializedAttribute))) f.SetValue(copy, CopyValue(f.GetValue(value), map));
-            return copy;
-        }
-        return value;
     }
 
     /// <summary>A delegate bound to an object of the tree is rebound to its copy.</summary>

@@ -35,11 +35,15 @@ internal static class Lifecycle
     }
 
     /// <summary>Destroys a subtree now: children first; for each object OnDisable then OnDestroy.</summary>
-    public static void DestroyNow(SceneObject obj)
+    public static void DestroyNow(SceneObject obj) => DestroyNow(obj, null);
+
+    // The children of an object that goes as well stay in its child list until it goes: taking each
+    // out of a long list one by one (a world's parts group) cost time growing with the list.
+    private static void DestroyNow(SceneObject obj, Transform? goingParent)
     {
         if (obj.IsDestroyed) return;
         var rt = Runtime.Current;
-        foreach (var c in obj.Transform.ChildList.ToArray()) DestroyNow(c.SceneObject);
+        foreach (var c in obj.Transform.ChildList.ToArray()) DestroyNow(c.SceneObject, obj.Transform);
         foreach (var b in obj.Behaviours.ToArray())
         {
             b.StopAllRoutines();
@@ -52,8 +56,10 @@ internal static class Lifecycle
             if (awoken) b.InvokeOnDestroy();
         }
         obj.MarkDestroyed();
-        if (obj.Transform.Parent == null) obj.Scene?.RemoveRoot(obj);
-        else obj.Transform.DetachFromParentQuiet();
+        var parent = obj.Transform.Parent;
+        if (parent == null) obj.Scene?.RemoveRoot(obj);
+        else if (parent != goingParent) obj.Transform.DetachFromParentQuiet();
+        obj.Transform.ReleaseDestroyedChildrenQuiet();
         Destroyed?.Invoke(obj);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Timing;
 
@@ -79,8 +80,10 @@ public sealed class Runtime : IDisposable
         try
         {
             Time.BeginFrame(deltaTime, realTime ?? Time.RealtimeSinceStartup + deltaTime);
-            foreach (var s in _systems)
+            // by index: a system may be added while the frame's systems run (physics on its first query)
+            for (var i = 0; i < _systems.Count; i++)
             {
+                var s = _systems[i];
                 try { s.FrameStart(); }
                 catch (Exception e) { Log.Exception(e); }
             }
@@ -92,8 +95,9 @@ public sealed class Runtime : IDisposable
             Routines.ResumeFrameWaits();
             Tick(_late, static b => b.InvokeLateUpdate());
             TweenRunner.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
-            foreach (var s in _systems)
+            for (var i = 0; i < _systems.Count; i++)
             {
+                var s = _systems[i];
                 try { s.LateFrame(); }
                 catch (Exception e) { Log.Exception(e); }
             }
@@ -124,8 +128,9 @@ public sealed class Runtime : IDisposable
                 FlushStarts();
                 Tick(_fixed, static b => b.InvokeFixedUpdate());
                 var dt = Time.FixedDeltaTime;
-                foreach (var s in _systems)
+                for (var i = 0; i < _systems.Count; i++)
                 {
+                    var s = _systems[i];
                     try { s.FixedStep(dt); }
                     catch (Exception e) { Log.Exception(e); }
                 }
@@ -181,18 +186,11 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private static readonly Dictionary<Type, (bool Update, bool Late, bool Fixed)> Overrides = [];
+    // read for every behaviour that becomes live: a lock-free read, as a world opening reads it thousands of times
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late, bool Fixed)> Overrides = new();
 
-    private static (bool Update, bool Late, bool Fixed) OverridesOf(Type t)
-    {
-        lock (Overrides)
-        {
-            if (Overrides.TryGetValue(t, out var o)) return o;
-            o = (Declares(t, "Update"), Declares(t, "LateUpdate"), Declares(t, "FixedUpdate"));
-            Overrides[t] = o;
-            return o;
-        }
-    }
+    private static (bool Update, bool Late, bool Fixed) OverridesOf(Type t) =>
+        Overrides.GetOrAdd(t, static t => (Declares(t, "Update"), Declares(t, "LateUpdate"), Declares(t, "FixedUpdate")));
 
     private static bool Declares(Type t, string method)
     {

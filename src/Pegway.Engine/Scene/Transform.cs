@@ -394,5 +394,16 @@ public partial class Transform
         _parent = null;
     }
 
+    /// <summary>Lets go of every destroyed child at once (those destroyed with this object).</summary>
+    internal void ReleaseDestroyedChildrenQuiet()
+    {
+        ChildList.RemoveAll(static c =>
+        {
+            if (!c.SceneObject.IsDestroyed) return false;
+            c._parent = null;
+            return true;
+        });
+    }
+
     public override string ToString() => SceneObject?.Name ?? "Transform";
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pegway.Engine.Assets;
+using Pegway.Engine.Collections;
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Scene;
 
@@ -8,7 +9,9 @@ namespace Pegway.Game;
 /// <summary>
 /// The registry of the world's snap points and of the joints between them. A joint hides the two
 /// end graphics and shows one joint graphic in their place, kept under this object. The free list
-/// keeps registration order, which decides ties in the nearest-point search.
+/// keeps registration order, which decides ties in the nearest-point search. Both lists are
+/// ordered sets: opening a world registers thousands of points, and each registration, joint and
+/// removal takes constant time instead of a walk through every point.
 /// </summary>
 public class SnapPointManager : Behaviour
 {
@@ -16,8 +19,8 @@ public class SnapPointManager : Behaviour
 
     public static SnapPointManager? Instance { get; private set; }
 
-    public readonly List<SnapPoint> freeSnapPoints = [];
-    public readonly List<SnapPoint> allSnapPoints = [];
+    public readonly OrderedSet<SnapPoint> freeSnapPoints = new();
+    public readonly OrderedSet<SnapPoint> allSnapPoints = new();
     public readonly Dictionary<SnapPoint, SnapPoint> connections = [];
     public readonly Dictionary<SnapPoint, SceneObject> connectionGraphics = [];
     public Transform? mTransform;
@@ -39,8 +42,8 @@ public class SnapPointManager : Behaviour
     {
         var m = Live;
         if (m == null || p == null) return;
-        if (!m.freeSnapPoints.Contains(p) && !m.connections.ContainsKey(p)) m.freeSnapPoints.Add(p);
-        if (!m.allSnapPoints.Contains(p)) m.allSnapPoints.Add(p);
+        if (!m.connections.ContainsKey(p)) m.freeSnapPoints.Add(p);
+        m.allSnapPoints.Add(p);
     }
 
     /// <summary>

@@ -42,14 +42,29 @@ public static class GameEventManager
     public delegate void OnGiftCeremonyFromUpdateCompleted();
     public delegate void OnSwitchedCameraViewMode(bool isThirdPersonMode);
 
+    // Every live part listens to these two: their lists add and remove in constant time, with the
+    // rules of the field-like events below.
+    private static readonly HandlerList<OnSwitchedGameState> switchedGameStateHandlers = new();
+    private static readonly HandlerList<OnMissionComplete> missionCompleteHandlers = new();
+
+    public static event OnSwitchedGameState? onSwitchedGameStateEvent
+    {
+        add => switchedGameStateHandlers.Add(value);
+        remove => switchedGameStateHandlers.Remove(value);
+    }
+
+    public static event OnMissionComplete? onMissionComplete
+    {
+        add => missionCompleteHandlers.Add(value);
+        remove => missionCompleteHandlers.Remove(value);
+    }
+
     // Field-like events: add and remove swap the delegate with compare-and-exchange, += appends,
     // -= removes the last equal handler, and a raise works on the delegate read when it began.
-    public static event OnSwitchedGameState? onSwitchedGameStateEvent;
     public static event OnWillSwitchGameState? onWillSwitchGameStateEvent;
     public static event OnSwitchedMainCamera? onSwitchedMainCameraEvent;
     public static event OnSwitchedPlayCameraState? onSwitchedPlayCameraStateEvent;
     public static event OnSetNewCameraView? onSetNewCameraView;
-    public static event OnMissionComplete? onMissionComplete;
     public static event OnTrainLeavesVehicleDockingSpot? onTrainLeavesVehicleDockingSpot;
     public static event OnTrainStopsAtVehicleDockingSpot? onTrainStopsAtVehicleDockingSpot;
     public static event OnTrainStarting? onTrainStarting;
@@ -73,7 +88,7 @@ public static class GameEventManager
     public static event OnSwitchedCameraViewMode? onSwitchedCameraViewModeEvent;
 
     public static void ThrowSwitchedGameStateEvent(GameState oldGameState, GameState newGameState) =>
-        onSwitchedGameStateEvent?.Invoke(oldGameState, newGameState);
+        switchedGameStateHandlers.Handlers?.Invoke(oldGameState, newGameState);
 
     public static void ThrowWillSwitchGameStateEvent(GameState oldGameState, GameState newGameState) =>
         onWillSwitchGameStateEvent?.Invoke(oldGameState, newGameState);
@@ -86,7 +101,7 @@ public static class GameEventManager
     public static void ThrowSetNewCameraViewEvent(CameraView? newCameraView, CameraView? oldCameraView) =>
         onSetNewCameraView?.Invoke(newCameraView, oldCameraView);
 
-    public static void ThrowMissionCompleteEvent(Mission misson) => onMissionComplete?.Invoke(misson);
+    public static void ThrowMissionCompleteEvent(Mission misson) => missionCompleteHandlers.Handlers?.Invoke(misson);
 
     public static void ThrowTrainLeavesVehicleDockingSpotEvent(VehicleDockingSpot spot, Vehicle train) =>
         onTrainLeavesVehicleDockingSpot?.Invoke(spot, train);

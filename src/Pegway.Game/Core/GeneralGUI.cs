@@ -24,6 +24,9 @@ public class GeneralGUI : Behaviour
     private SceneObject? _gameObject;
     private bool _subscribed;
 
+    /// <summary>The current HUD's build/play switch (the joy meter works it after a level-up).</summary>
+    public static IGameModeToggle? GameModeToggle => instance.IsAlive() ? instance!.gameModeToggle : null;
+
     /// <summary>The HUD's canvas.</summary>
     public static Canvas? Canvas => _canvas;
     public static Transform? HudTransform => _transform;

@@ -1,5 +1,6 @@
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Math;
+using Pegway.Engine.Scene;
 
 namespace Pegway.Game;
 
@@ -55,11 +56,42 @@ public sealed partial class UserProfile
         return id;
     }
 
-    /// <summary>Takes the inventory the two build menus report; nothing changes unless both exist.</summary>
+    /// <summary>
+    /// Takes the inventory the build-mode parts menu reports, followed by the train-stall menu's;
+    /// nothing changes unless both menus exist. Entries of kinds neither menu has a button for (a
+    /// reward credited while its kind was not listed) are kept after them, or they would be lost.
+    /// </summary>
     public void UpdateInventory()
     {
-        var inventory = ProfileServices.CollectInventory?.Invoke();
-        if (inventory != null) userPartDataMods = [.. inventory];
+        var build = GameController.BuildModePartsMenu;
+        var stall = GameController.TrainStallPartsMenu;
+        if (!build.IsAlive() || !stall.IsAlive()) return;
+        var reported = build!.GetUserInventoryData();
+        reported.AddRange(stall!.GetUserInventoryData());
+        var kept = (userPartDataMods ?? []).Where(m => m?.partPrefabName != null
+            && !build.HasPartButton(m.partPrefabName) && !stall.HasPartButton(m.partPrefabName));
+        userPartDataMods = [.. reported, .. kept];
+    }
+
+    /// <summary>
+    /// Credits a reward straight to the inventory: the kind is unlocked and new, and a limited kind
+    /// gains the amount on top of what the profile owns. The catalogue sees the entry at once.
+    /// </summary>
+    public PartDataUserMod CreditReward(PartData partData, int amount)
+    {
+        ArgumentNullException.ThrowIfNull(partData);
+        userPartDataMods ??= [];
+        var entry = userPartDataMods.FirstOrDefault(m => m?.partPrefabName == partData.partPrefabName);
+        if (entry == null)
+        {
+            entry = new PartDataUserMod(partData.partPrefabName, partData.partCategory, 0, false, false);
+            userPartDataMods.Add(entry);
+        }
+        entry.isUnlocked = true;
+        entry.isNew = true;
+        if (!partData.amountIsUnlimited) entry.amount = System.Math.Max(entry.amount, partData.amount) + amount;
+        partData.AddUserModification(entry);
+        return entry;
     }
 
     /// <summary>The inventory by template name; for a name listed twice the first entry wins.</summary>

@@ -18,9 +18,21 @@ public static class DemoWorldScene
 
     public static void Build()
     {
+        BuildStage(new Vector3(2f, 18f, -13f), new Vector3(2f, 0f, 2.2f), fogStart: 35f, fogEnd: 80f);
+        LayTrack();
+        PlaceScenery();
+    }
+
+    /// <summary>
+    /// Everything of the world but its parts: a camera at <paramref name="eye"/> looking at
+    /// <paramref name="target"/>, the sun, ambient light and sky-coloured fog, the grid on its grass
+    /// ground and the world's managers (also the stage on which a benchmark lays a saved world).
+    /// </summary>
+    public static Camera BuildStage(Vector3 eye, Vector3 target, float fogStart, float fogEnd)
+    {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(2f, 18f, -13f);
-        camera.Transform.LookAt(new Vector3(2f, 0f, 2.2f));
+        camera.Transform.Position = eye;
+        camera.Transform.LookAt(target);
         var cam = camera.AddBehaviour<Camera>();
         cam.FieldOfView = 45f;
         cam.BackgroundColor = new Color(0.62f, 0.82f, 0.95f);
@@ -31,8 +43,8 @@ public static class DemoWorldScene
         light.Intensity = 0.85f;
         RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.6f);
         RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = 35f;
-        RenderSettings.FogEndDistance = 80f;
+        RenderSettings.FogStartDistance = fogStart;
+        RenderSettings.FogEndDistance = fogEnd;
         RenderSettings.FogColor = cam.BackgroundColor;
 
         var grid = new SceneObject("WorldGrid").AddBehaviour<WorldGrid>();
@@ -41,9 +53,7 @@ public static class DemoWorldScene
         new SceneObject("GameController").AddBehaviour<GameController>();
         WaterGraphics();
         Ground.Create(grid.worldSize);
-
-        LayTrack();
-        PlaceScenery();
+        return cam;
     }
 
     /// <summary>The map from a water tile's neighbours to its graphic, filled before the mapper wakes.</summary>

@@ -59,7 +59,7 @@ public static class LevelMenuScene
 
         var rowView = MenuKit.Element("WorldsView", world, Vector2.Zero, new Vector2(2200, 1200));
         Fader(rowView, overlayAnimator, showWhen: true);
-        var row = MenuKit.Element("SavedLevels", rowView, new Vector2(0, -30), MenuTemplates.IconSize);
+        var row = MenuKit.Element("SavedLevels", rowView, new Vector2(0, -30), MenuLayouts.IconSize);
         var menu = row.SceneObject.AddBehaviour<SavedLevelsMenu>();
 
         var overlay = MenuKit.ScreenCanvas("WorldsButtons", 10);
@@ -95,7 +95,7 @@ public static class LevelMenuScene
         o.Transform.Position = LevelMenuCamera.upPositionDefault;
         o.Transform.LookAt(LevelMenuCamera.upPositionDefault + Vectors.Forward);
         var camera = o.AddBehaviour<Camera>();
-        camera.BackgroundColor = MenuArt.SkyLow;
+        camera.BackgroundColor = MenuPictures.SkyLow;
         camera.NearClipPlane = 1f;
         camera.FarClipPlane = 40f;
         var animator = o.AddBehaviour<Animator>();
@@ -124,17 +124,17 @@ public static class LevelMenuScene
     private static void Backdrop(RectTransform world)
     {
         var backdrop = MenuKit.Element("Backdrop", world, new Vector2(0, 600), new Vector2(3600, 3200));
-        MenuKit.Picture(MenuKit.Fill("Sky", backdrop), MenuArt.Sky()).PreserveAspect = false;
+        MenuKit.Picture(MenuKit.Fill("Sky", backdrop), MenuPictures.Sky()).PreserveAspect = false;
         foreach (var (x, y, w) in new[] { (-1300f, 1650f, 700f), (700f, 1850f, 900f), (1350f, 1350f, 520f), (-500f, 1250f, 420f), (-900f, 300f, 560f), (1000f, 500f, 620f) })
-            MenuKit.Picture(MenuKit.Element("Cloud", backdrop, new Vector2(x, y - 600f), new Vector2(w, w / 2f)), MenuArt.Cloud()).PreserveAspect = false;
+            MenuKit.Picture(MenuKit.Element("Cloud", backdrop, new Vector2(x, y - 600f), new Vector2(w, w / 2f)), MenuPictures.Cloud()).PreserveAspect = false;
         foreach (var (x, y, w, h, c) in new[]
         {
-            (-1100f, -520f, 2400f, 700f, Color.Lerp(MenuArt.Meadow, MenuArt.SkyLow, 0.35f)),
-            (1200f, -560f, 2600f, 760f, Color.Lerp(MenuArt.MeadowDark, MenuArt.SkyLow, 0.25f)),
-            (0f, -900f, 4200f, 900f, MenuArt.Meadow),
+            (-1100f, -520f, 2400f, 700f, Color.Lerp(MenuPictures.Meadow, MenuPictures.SkyLow, 0.35f)),
+            (1200f, -560f, 2600f, 760f, Color.Lerp(MenuPictures.MeadowDark, MenuPictures.SkyLow, 0.25f)),
+            (0f, -900f, 4200f, 900f, MenuPictures.Meadow),
         })
-            MenuKit.Picture(MenuKit.Element("Hill", backdrop, new Vector2(x, y - 600f), new Vector2(w, h)), MenuArt.Hill(), c).PreserveAspect = false;
-        MenuKit.Picture(MenuKit.Element("Ground", backdrop, new Vector2(0, -1750f), new Vector2(4200, 900)), null, MenuArt.Meadow);
+            MenuKit.Picture(MenuKit.Element("Hill", backdrop, new Vector2(x, y - 600f), new Vector2(w, h)), MenuPictures.Hill(), c).PreserveAspect = false;
+        MenuKit.Picture(MenuKit.Element("Ground", backdrop, new Vector2(0, -1750f), new Vector2(4200, 900)), null, MenuPictures.Meadow);
     }
 
     private static void Fader(RectTransform at, Animator animator, bool showWhen)
@@ -150,7 +150,7 @@ public static class LevelMenuScene
     {
         var logo = MenuKit.Element("Logo", view, new Vector2(0, 410), new Vector2(1400, 260));
         MenuKit.Picture(MenuKit.Element("Train", logo, new Vector2(-560, -10), new Vector2(300, 150)), LogoArt.Train());
-        var title = MenuKit.Label(MenuKit.Element("Title", logo, new Vector2(90, 0), new Vector2(1000, 260)), "Pegway", 220, MenuArt.Ink);
+        var title = MenuKit.Label(MenuKit.Element("Title", logo, new Vector2(90, 0), new Vector2(1000, 260)), "Pegway", 220, MenuPictures.Ink);
         title.Color = new Color(0.95f, 0.42f, 0.2f);
         return logo.SceneObject;
     }
@@ -169,12 +169,12 @@ public static class LevelMenuScene
     private static void WorldsButtons(RectTransform overlay, SavedLevelsMenu menu, TransitionController controller)
     {
         var topLeft = new Vector2(0, 1);
-        var back = MenuKit.RoundButton(GoBackFromLevelSelect.ProfileMenuButtonName, overlay, new Vector2(80, -80), 120, MenuArt.Sign.Back, MenuArt.Move, topLeft);
+        var back = MenuKit.RoundButton(GoBackFromLevelSelect.ProfileMenuButtonName, overlay, new Vector2(80, -80), 120, MenuPictures.Sign.Back, MenuPictures.Move, topLeft);
         back.OnClick.AddPersistent(controller.BackToProfiles);
         controller.goBackFromLevelSelect = back.SceneObject.AddBehaviour<GoBackFromLevelSelect>();
 
         // the chosen profile's portrait opens the editor on it
-        var me = MenuKit.PanelButton("SelectedUser", overlay, new Vector2(235, -100), new Vector2(170, 190), MenuArt.Cream, MenuArt.WoodDark);
+        var me = MenuKit.PanelButton("SelectedUser", overlay, new Vector2(235, -100), new Vector2(170, 190), MenuPictures.Cream, MenuPictures.WoodDark);
         var rt = (RectTransform)me.Transform;
         rt.AnchorMin = rt.AnchorMax = topLeft;
         rt.AnchoredPosition = new Vector2(235, -105);
@@ -188,8 +188,8 @@ public static class LevelMenuScene
         }
         controller.selectedUser = portrait;
 
-        menu.scrollLeftButton = MenuKit.RoundButton("ScrollLeft", overlay, new Vector2(90, -20), 150, MenuArt.Sign.Left, MenuArt.Move, new Vector2(0, 0.5f));
-        menu.scrollRightButton = MenuKit.RoundButton("ScrollRight", overlay, new Vector2(-90, -20), 150, MenuArt.Sign.Right, MenuArt.Move, new Vector2(1, 0.5f));
+        menu.scrollLeftButton = MenuKit.RoundButton("ScrollLeft", overlay, new Vector2(90, -20), 150, MenuPictures.Sign.Left, MenuPictures.Move, new Vector2(0, 0.5f));
+        menu.scrollRightButton = MenuKit.RoundButton("ScrollRight", overlay, new Vector2(-90, -20), 150, MenuPictures.Sign.Right, MenuPictures.Move, new Vector2(1, 0.5f));
     }
 
     // the audio system, and the settings window and the more-apps button of the shell when it provides them

@@ -45,9 +45,9 @@ public static class LogoScene
         MenuKit.Picture(peg, LogoArt.Peg());
         logo.peg = peg;
         // the hole's front edge is drawn over the peg as it sinks in
-        MenuKit.Picture(MenuKit.Element("HoleFront", middle, new Vector2(-360, -194), new Vector2(226, 76)), MenuArt.Panel(MenuArt.Wood, MenuArt.WoodDark, 26, 6), sliced: true);
+        MenuKit.Picture(MenuKit.Element("HoleFront", middle, new Vector2(-360, -194), new Vector2(226, 76)), MenuPictures.Panel(MenuPictures.Wood, MenuPictures.WoodDark, 26, 6), sliced: true);
 
-        var colours = new[] { MenuArt.Stop, MenuArt.Sun, MenuArt.Go, MenuArt.Move, new Color(0.7f, 0.4f, 0.85f), new Color(0.98f, 0.55f, 0.2f) };
+        var colours = new[] { MenuPictures.Stop, MenuPictures.Sun, MenuPictures.Go, MenuPictures.Move, new Color(0.7f, 0.4f, 0.85f), new Color(0.98f, 0.55f, 0.2f) };
         var letters = "PEGWAY";
         for (var i = 0; i < letters.Length; i++)
         {
@@ -55,7 +55,7 @@ public static class LogoScene
             MenuKit.Label(at, letters[i].ToString(), 170, colours[i]);
             logo.pops.Add(at);
         }
-        foreach (var (x, y, c) in new[] { (-250f, 110f, MenuArt.Sun), (470f, 120f, MenuArt.Move) })
+        foreach (var (x, y, c) in new[] { (-250f, 110f, MenuPictures.Sun), (470f, 120f, MenuPictures.Move) })
         {
             var sparkle = MenuKit.Element("Sparkle", middle, new Vector2(x, y), new Vector2(90, 90));
             MenuKit.Picture(sparkle, LogoArt.Sparkle(c));
@@ -81,14 +81,14 @@ public static class LogoScene
         var mappings = root.SceneObject.AddBehaviour<VexaSplashMappings>();
         mappings.canvas = canvas;
 
-        MenuKit.Picture(MenuKit.Element("Sky", root, Vector2.Zero, new Vector2(2600, 1000)), MenuArt.Sky()).PreserveAspect = false;
+        MenuKit.Picture(MenuKit.Element("Sky", root, Vector2.Zero, new Vector2(2600, 1000)), MenuPictures.Sky()).PreserveAspect = false;
         foreach (var (x, y, w) in new[] { (-520f, 300f, 360f), (420f, 340f, 460f), (-80f, 60f, 260f) })
-            MenuKit.Picture(MenuKit.Element("Cloud", root, new Vector2(x, y), new Vector2(w, w / 2f)), MenuArt.Cloud()).PreserveAspect = false;
-        MenuKit.Picture(MenuKit.Element("HillBack", root, new Vector2(-420, -300), new Vector2(1500, 420)), MenuArt.Hill(), Color.Lerp(MenuArt.Meadow, MenuArt.SkyLow, 0.35f)).PreserveAspect = false;
-        MenuKit.Picture(MenuKit.Element("HillRight", root, new Vector2(560, -320), new Vector2(1400, 380)), MenuArt.Hill(), Color.Lerp(MenuArt.MeadowDark, MenuArt.SkyLow, 0.25f)).PreserveAspect = false;
-        MenuKit.Picture(MenuKit.Element("Meadow", root, new Vector2(0, -470), new Vector2(2600, 420)), null, MenuArt.Meadow);
+            MenuKit.Picture(MenuKit.Element("Cloud", root, new Vector2(x, y), new Vector2(w, w / 2f)), MenuPictures.Cloud()).PreserveAspect = false;
+        MenuKit.Picture(MenuKit.Element("HillBack", root, new Vector2(-420, -300), new Vector2(1500, 420)), MenuPictures.Hill(), Color.Lerp(MenuPictures.Meadow, MenuPictures.SkyLow, 0.35f)).PreserveAspect = false;
+        MenuKit.Picture(MenuKit.Element("HillRight", root, new Vector2(560, -320), new Vector2(1400, 380)), MenuPictures.Hill(), Color.Lerp(MenuPictures.MeadowDark, MenuPictures.SkyLow, 0.25f)).PreserveAspect = false;
+        MenuKit.Picture(MenuKit.Element("Meadow", root, new Vector2(0, -470), new Vector2(2600, 420)), null, MenuPictures.Meadow);
         MenuKit.Label(MenuKit.Element("Title", root, new Vector2(0, 150), new Vector2(1200, 300)), "Pegway", 230, new Color(0.95f, 0.42f, 0.2f));
-        MenuKit.Picture(MenuKit.Element("Track", root, new Vector2(0, -318), new Vector2(2600, 26)), MenuArt.Panel(MenuArt.Wood, MenuArt.WoodDark, 10, 4), sliced: true);
+        MenuKit.Picture(MenuKit.Element("Track", root, new Vector2(0, -318), new Vector2(2600, 26)), MenuPictures.Panel(MenuPictures.Wood, MenuPictures.WoodDark, 10, 4), sliced: true);
         var train = MenuKit.Element("Train", root, new Vector2(-900, -232), new Vector2(360, 180));
         MenuKit.Picture(train, LogoArt.Train());
         train.SceneObject.AddBehaviour<SplashTrain>().speed = 190f;

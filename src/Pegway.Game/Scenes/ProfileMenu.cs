@@ -23,13 +23,13 @@ internal static class ProfileMenu
         slot.slotIndex = index;
 
         var filled = MenuKit.Fill("Profile", card);
-        slot.selectButton = MenuKit.PanelButton("Select", filled, Vector2.Zero, CardSize, MenuArt.Cream, MenuArt.WoodDark);
+        slot.selectButton = MenuKit.PanelButton("Select", filled, Vector2.Zero, CardSize, MenuPictures.Cream, MenuPictures.WoodDark);
         slot.activeProfile = filled.SceneObject;
 
         var empty = MenuKit.Fill("Empty", card);
-        slot.createButton = MenuKit.PanelButton("Create", empty, Vector2.Zero, CardSize, new Color(1f, 1f, 1f, 0.55f), MenuArt.Wood);
+        slot.createButton = MenuKit.PanelButton("Create", empty, Vector2.Zero, CardSize, new Color(1f, 1f, 1f, 0.55f), MenuPictures.Wood);
         var plus = MenuKit.Element("Plus", empty, new Vector2(0, 20), new Vector2(230, 230));
-        MenuKit.Picture(plus, MenuArt.Button(MenuArt.Sign.Plus, MenuArt.Go));
+        MenuKit.Picture(plus, MenuPictures.Button(MenuPictures.Sign.Plus, MenuPictures.Go));
         slot.emptyProfile = empty.SceneObject;
         card.SceneObject.SetActive(true);
         return slot;
@@ -43,13 +43,13 @@ internal static class ProfileMenu
         root.SceneObject.SetActive(false);
         var editor = root.SceneObject.AddBehaviour<ProfileEditor>();
         var panel = MenuKit.Element("Panel", root, new Vector2(0, 40), new Vector2(1500, 1040));
-        MenuKit.Picture(panel, MenuArt.Panel(new Color(1f, 0.98f, 0.93f, 0.92f), MenuArt.Wood, 60, 10), sliced: true);
+        MenuKit.Picture(panel, MenuPictures.Panel(new Color(1f, 0.98f, 0.93f, 0.92f), MenuPictures.Wood, 60, 10), sliced: true);
 
         var portraitAt = MenuKit.Element("PortraitPlace", root, new Vector2(0, 80), new Vector2(600, 720));
         var portrait = AvatarPortrait.Create(portraitAt);
         if (portrait != null)
         {
-            portrait.Transform.LocalScale = new Vector3(600f / MenuTemplates.PortraitSize.X, 600f / MenuTemplates.PortraitSize.X, 1f);
+            portrait.Transform.LocalScale = new Vector3(600f / MenuLayouts.PortraitSize.X, 600f / MenuLayouts.PortraitSize.X, 1f);
             foreach (var g in portrait.SceneObject.GetBehavioursInChildren<Graphic>(includeInactive: true)) g.RaycastTarget = false;
             // the name tag is the name field: the typing glow sits behind it
             var tag = portrait.Transform.Find("NameTag");
@@ -60,7 +60,7 @@ internal static class ProfileMenu
                 glow.AnchorMax = new Vector2(1f, 0.2f);
                 glow.SizeDelta = Vector2.Zero;
                 glow.SetAsFirstSibling();
-                MenuKit.Picture(glow, MenuArt.Glow(MenuArt.Sun), sliced: true);
+                MenuKit.Picture(glow, MenuPictures.Glow(MenuPictures.Sun), sliced: true);
                 editor.nameFieldHighlight = glow.SceneObject;
                 glow.SceneObject.SetActive(false);
             }
@@ -71,18 +71,18 @@ internal static class ProfileMenu
         var field = MenuKit.Element("NameField", root, new Vector2(0, -220), new Vector2(620, 130));
         MenuKit.Picture(field, null, Color.Clear, raycast: true);
         field.SceneObject.AddBehaviour<Button>().OnClick.AddPersistent(editor.TypeUserName);
-        var pencil = MenuKit.RoundButton("Pencil", root, new Vector2(390, -220), 130, MenuArt.Sign.Pencil, MenuArt.Sun);
+        var pencil = MenuKit.RoundButton("Pencil", root, new Vector2(390, -220), 130, MenuPictures.Sign.Pencil, MenuPictures.Sun);
         pencil.OnClick.AddPersistent(editor.TypeUserName);
 
         Arrows(root, editor, 300, editor.StepHeads, "Heads");
         Arrows(root, editor, 130, editor.StepFaces, "Faces");
         Arrows(root, editor, -60, editor.StepBodies, "Bodies");
 
-        editor.doneButton = MenuKit.RoundButton("Done", root, new Vector2(640, -300), 240, MenuArt.Sign.Tick, MenuArt.Go);
+        editor.doneButton = MenuKit.RoundButton("Done", root, new Vector2(640, -300), 240, MenuPictures.Sign.Tick, MenuPictures.Go);
         editor.doneButton.OnClick.AddPersistent(() => TransitionController.instance?.OnProfileEditorDone());
-        editor.trashButton = MenuKit.RoundButton("Trash", root, new Vector2(-640, -300), 170, MenuArt.Sign.Trash, MenuArt.Stop);
-        editor.disabledTrashButton = MenuKit.RoundButton("TrashOff", root, new Vector2(-640, -300), 170, MenuArt.Sign.Trash, MenuArt.Greyed);
-        var back = MenuKit.RoundButton("Back", root, new Vector2(-640, 400), 170, MenuArt.Sign.Back, MenuArt.Move);
+        editor.trashButton = MenuKit.RoundButton("Trash", root, new Vector2(-640, -300), 170, MenuPictures.Sign.Trash, MenuPictures.Stop);
+        editor.disabledTrashButton = MenuKit.RoundButton("TrashOff", root, new Vector2(-640, -300), 170, MenuPictures.Sign.Trash, MenuPictures.Greyed);
+        var back = MenuKit.RoundButton("Back", root, new Vector2(-640, 400), 170, MenuPictures.Sign.Back, MenuPictures.Move);
         back.OnClick.AddPersistent(editor.CancelEditing);
         back.SceneObject.AddBehaviour<GoBackFromProfileMenu>();
 
@@ -93,8 +93,8 @@ internal static class ProfileMenu
 
     private static void Arrows(RectTransform root, ProfileEditor editor, float y, Action<int> step, string name)
     {
-        MenuKit.RoundButton(name + "Back", root, new Vector2(-420, y), 150, MenuArt.Sign.Left, MenuArt.Move).OnClick.AddPersistent(step, -1);
-        MenuKit.RoundButton(name + "Next", root, new Vector2(420, y), 150, MenuArt.Sign.Right, MenuArt.Move).OnClick.AddPersistent(step, 1);
+        MenuKit.RoundButton(name + "Back", root, new Vector2(-420, y), 150, MenuPictures.Sign.Left, MenuPictures.Move).OnClick.AddPersistent(step, -1);
+        MenuKit.RoundButton(name + "Next", root, new Vector2(420, y), 150, MenuPictures.Sign.Right, MenuPictures.Move).OnClick.AddPersistent(step, 1);
     }
 
     public static readonly Vector2 NameKeysSize = new(1900, 560);
@@ -104,7 +104,7 @@ internal static class ProfileMenu
 
     private static void Keys(RectTransform panel)
     {
-        MenuKit.Picture(panel, MenuArt.Panel(MenuArt.Cream, MenuArt.WoodDark, 50, 8), raycast: true, sliced: true);
+        MenuKit.Picture(panel, MenuPictures.Panel(MenuPictures.Cream, MenuPictures.WoodDark, 50, 8), raycast: true, sliced: true);
         var keys = panel.SceneObject.AddBehaviour<NameKeyboard>();
         string[] rows = ["ABCDEFGHIJ", "KLMNOPQRS", "TUVWXYZ"];
         for (var r = 0; r < rows.Length; r++)
@@ -114,16 +114,16 @@ internal static class ProfileMenu
             {
                 var letter = row[i].ToString();
                 var x = (i - (row.Length - 1) / 2f) * 165f - (r == 2 ? 170f : 0f);
-                var key = MenuKit.PanelButton("Key" + letter, panel, new Vector2(x, 175 - r * 160), new Vector2(150, 140), Color.White, MenuArt.Wood);
-                MenuKit.Label(MenuKit.Fill("Letter", (RectTransform)key.Transform), letter, 80, MenuArt.Ink);
+                var key = MenuKit.PanelButton("Key" + letter, panel, new Vector2(x, 175 - r * 160), new Vector2(150, 140), Color.White, MenuPictures.Wood);
+                MenuKit.Label(MenuKit.Fill("Letter", (RectTransform)key.Transform), letter, 80, MenuPictures.Ink);
                 key.OnClick.AddPersistent(keys.Type, letter);
             }
         }
-        var space = MenuKit.PanelButton("KeySpace", panel, new Vector2(520, -145), new Vector2(300, 140), Color.White, MenuArt.Wood);
+        var space = MenuKit.PanelButton("KeySpace", panel, new Vector2(520, -145), new Vector2(300, 140), Color.White, MenuPictures.Wood);
         space.OnClick.AddPersistent(keys.Type, " ");
-        MenuKit.RoundButton("Rubout", panel, new Vector2(770, -145), 150, MenuArt.Sign.Rubout, MenuArt.Sun).OnClick.AddPersistent(keys.Backspace);
-        MenuKit.RoundButton("KeysDone", panel, new Vector2(870, 175), 150, MenuArt.Sign.Tick, MenuArt.Go).OnClick.AddPersistent(keys.Done);
-        MenuKit.RoundButton("KeysCancel", panel, new Vector2(870, 15), 150, MenuArt.Sign.Cross, MenuArt.Stop).OnClick.AddPersistent(keys.Cancel);
+        MenuKit.RoundButton("Rubout", panel, new Vector2(770, -145), 150, MenuPictures.Sign.Rubout, MenuPictures.Sun).OnClick.AddPersistent(keys.Backspace);
+        MenuKit.RoundButton("KeysDone", panel, new Vector2(870, 175), 150, MenuPictures.Sign.Tick, MenuPictures.Go).OnClick.AddPersistent(keys.Done);
+        MenuKit.RoundButton("KeysCancel", panel, new Vector2(870, 15), 150, MenuPictures.Sign.Cross, MenuPictures.Stop).OnClick.AddPersistent(keys.Cancel);
     }
 
     // ---- the dialogues ------------------------------------------------------------------------
@@ -135,9 +135,9 @@ internal static class ProfileMenu
         // the dimmed screen behind takes the touches that miss the window
         MenuKit.Picture(root, null, new Color(0f, 0f, 0f, 0.45f), raycast: true);
         var panel = MenuKit.Element("Window", root, Vector2.Zero, size + new Vector2(0, 90));
-        MenuKit.Picture(panel, MenuArt.Panel(MenuArt.Cream, MenuArt.WoodDark, 50, 10), raycast: true, sliced: true);
+        MenuKit.Picture(panel, MenuPictures.Panel(MenuPictures.Cream, MenuPictures.WoodDark, 50, 10), raycast: true, sliced: true);
         var line = MenuKit.Element("Question", panel, new Vector2(0, size.Y / 2f + 5f), new Vector2(size.X - 60f, 80f));
-        MenuKit.Label(line, "", 26, MenuArt.Ink);
+        MenuKit.Label(line, "", 26, MenuPictures.Ink);
         line.SceneObject.AddBehaviour<LocalizeUIText>().localizationKey = question.ToString();
         var content = MenuKit.Element("Content", panel, new Vector2(0, -45), size);
         return (root, content);
@@ -150,8 +150,8 @@ internal static class ProfileMenu
         var picture = MenuKit.Element("World", panel, new Vector2(0, 60), new Vector2(440, 330));
         dialogue.worldIcon = MenuKit.Picture(picture, null, Color.White);
         dialogue.worldIcon.PreserveAspect = false;
-        dialogue.deleteButton = MenuKit.RoundButton("Delete", panel, new Vector2(-150, -200), 150, MenuArt.Sign.Trash, MenuArt.Stop);
-        dialogue.closeButton = MenuKit.RoundButton("Keep", panel, new Vector2(150, -200), 150, MenuArt.Sign.Cross, MenuArt.Go);
+        dialogue.deleteButton = MenuKit.RoundButton("Delete", panel, new Vector2(-150, -200), 150, MenuPictures.Sign.Trash, MenuPictures.Stop);
+        dialogue.closeButton = MenuKit.RoundButton("Keep", panel, new Vector2(150, -200), 150, MenuPictures.Sign.Cross, MenuPictures.Go);
         return dialogue;
     }
 
@@ -167,8 +167,8 @@ internal static class ProfileMenu
             foreach (var g in portrait.SceneObject.GetBehavioursInChildren<Graphic>(includeInactive: true)) g.RaycastTarget = false;
         }
         dialogue.avatarPortrait = portrait;
-        dialogue.deleteButton = MenuKit.RoundButton("Delete", panel, new Vector2(-130, -230), 140, MenuArt.Sign.Trash, MenuArt.Stop);
-        dialogue.closeButton = MenuKit.RoundButton("Keep", panel, new Vector2(130, -230), 140, MenuArt.Sign.Cross, MenuArt.Go);
+        dialogue.deleteButton = MenuKit.RoundButton("Delete", panel, new Vector2(-130, -230), 140, MenuPictures.Sign.Trash, MenuPictures.Stop);
+        dialogue.closeButton = MenuKit.RoundButton("Keep", panel, new Vector2(130, -230), 140, MenuPictures.Sign.Cross, MenuPictures.Go);
         return dialogue;
     }
 
@@ -178,10 +178,10 @@ internal static class ProfileMenu
         var (root, panel) = Dialogue(canvas, "DeleteButtonsOff", new Vector2(560, 420), LocalizationKeys.ProfileDeleteIconDisabledPopup);
         root.SceneObject.SetActive(false);
         var popup = root.SceneObject.AddBehaviour<MenuPopup>();
-        MenuKit.Picture(MenuKit.Element("Gear", panel, new Vector2(-150, 60), new Vector2(170, 170)), MenuArt.Button(MenuArt.Sign.Gear, MenuArt.Move));
-        MenuKit.Picture(MenuKit.Element("Leads", panel, new Vector2(0, 60), new Vector2(110, 110)), MenuArt.Button(MenuArt.Sign.Right, MenuArt.Greyed));
-        MenuKit.Picture(MenuKit.Element("Bin", panel, new Vector2(150, 60), new Vector2(170, 170)), MenuArt.Button(MenuArt.Sign.Trash, MenuArt.Stop));
-        popup.closeButton = MenuKit.RoundButton("Ok", panel, new Vector2(0, -120), 140, MenuArt.Sign.Tick, MenuArt.Go);
+        MenuKit.Picture(MenuKit.Element("Gear", panel, new Vector2(-150, 60), new Vector2(170, 170)), MenuPictures.Button(MenuPictures.Sign.Gear, MenuPictures.Move));
+        MenuKit.Picture(MenuKit.Element("Leads", panel, new Vector2(0, 60), new Vector2(110, 110)), MenuPictures.Button(MenuPictures.Sign.Right, MenuPictures.Greyed));
+        MenuKit.Picture(MenuKit.Element("Bin", panel, new Vector2(150, 60), new Vector2(170, 170)), MenuPictures.Button(MenuPictures.Sign.Trash, MenuPictures.Stop));
+        popup.closeButton = MenuKit.RoundButton("Ok", panel, new Vector2(0, -120), 140, MenuPictures.Sign.Tick, MenuPictures.Go);
         return root.SceneObject;
     }
 }

@@ -86,6 +86,28 @@ public class RendererTests
     }
 
     [Fact]
+    public void EnabledRenderersKeepTheOrderTheyWereEnabledInAndCanChangeWhileBeingWalked()
+    {
+        using var rt = new Runtime();
+        var (a, b, c) = (MakeRenderer(new Material(), Vector3.Zero), MakeRenderer(new Material(), Vector3.One), MakeRenderer(new Material(), Vector3.UnitX));
+        a.Enabled = false;
+        a.Enabled = true;
+        Assert.Equal([b, c, a], MeshRenderer.AllEnabled.Where(r => r == a || r == b || r == c));
+
+        // a walker that switches renderers off and on sees the list as it was when it began
+        var seen = new List<MeshRenderer>();
+        foreach (var r in MeshRenderer.AllEnabled)
+        {
+            if (r != a && r != b && r != c) continue;
+            seen.Add(r);
+            c.Enabled = false;
+            b.Enabled = !b.Enabled;
+        }
+        Assert.Equal([b, c, a], seen);
+        Assert.Equal([a], MeshRenderer.AllEnabled.Where(r => r == a || r == b || r == c));
+    }
+
+    [Fact]
     public void WorldBoundsFollowTheTransform()
     {
         using var rt = new Runtime();

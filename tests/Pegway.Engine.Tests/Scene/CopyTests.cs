@@ -144,6 +144,63 @@ public class CopyTests : IDisposable
         Assert.Equal(new Vector3(11, 0, 0), copy.Transform.Position);
     }
 
+    public class Base : Behaviour
+    {
+        [SerializeField] private int _baseAuthored;
+        public int BaseAuthored { get => _baseAuthored; set => _baseAuthored = value; }
+    }
+
+    public sealed class Kinds : Base
+    {
+        public readonly List<int> Fixed = [];
+        public Vector3[] Points = [];
+        public (int, string) Pair;
+        public Vector3 Offset;
+        public object? Boxed;
+        public Holder? Elsewhere;
+        public float Speed { get; set; }
+    }
+
+    [Fact]
+    public void EveryKindOfFieldIsCopiedAndEachCopyHasItsOwnCollections()
+    {
+        var o = new SceneObject("Kinds");
+        var k = o.AddBehaviour<Kinds>();
+        k.BaseAuthored = 4;
+        k.Fixed.Add(3);
+        k.Points = [new Vector3(1, 2, 3)];
+        k.Pair = (5, "five");
+        k.Offset = new Vector3(0, 9, 0);
+        k.Boxed = 2.5f;
+        k.Speed = 1.5f;
+
+        var c = SceneObject.Instantiate(o).GetBehaviour<Kinds>()!;
+
+        Assert.Equal(4, c.BaseAuthored);
+        Assert.Equal([3], c.Fixed);
+        Assert.NotSame(k.Fixed, c.Fixed);
+        Assert.Equal(k.Points, c.Points);
+        Assert.NotSame(k.Points, c.Points);
+        Assert.Equal((5, "five"), c.Pair);
+        Assert.Equal(new Vector3(0, 9, 0), c.Offset);
+        Assert.Equal(2.5f, c.Boxed);
+        Assert.Equal(1.5f, c.Speed);
+    }
+
+    [Fact]
+    public void ACopyRedirectsOnlyIntoItsOwnTree()
+    {
+        // one copy after another: the second must not follow what the first copy mapped
+        var (root, _, child, _) = LiveTree();
+        SceneObject.Instantiate(root);
+        var other = new SceneObject("Other");
+        other.AddBehaviour<Kinds>().Elsewhere = child;
+
+        var copy = SceneObject.Instantiate(other).GetBehaviour<Kinds>()!;
+
+        Assert.Same(child, copy.Elsewhere);
+    }
+
     [Fact]
     public void CopyingABehaviourGivesTheMatchingBehaviourOfTheCopy()
     {

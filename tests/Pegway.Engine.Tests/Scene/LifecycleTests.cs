@@ -11,6 +11,7 @@ public sealed class Recorder : Behaviour
     public static Action<Recorder>? OnNextAwake;
     public string Label = "";
     public Action<Recorder>? OnUpdate;
+    public Action<Recorder>? OnDestroyed;
 
     private void Note(string hook) => Journal.Add($"{(Label.Length > 0 ? Label : Name)}.{hook}");
     protected override void Awake()
@@ -30,7 +31,11 @@ public sealed class Recorder : Behaviour
     }
     protected override void LateUpdate() => Note("LateUpdate");
     protected override void OnDisable() => Note("OnDisable");
-    protected override void OnDestroy() => Note("OnDestroy");
+    protected override void OnDestroy()
+    {
+        Note("OnDestroy");
+        OnDestroyed?.Invoke(this);
+    }
 }
 
 public class LifecycleTests : IDisposable
@@ -196,6 +201,32 @@ public class LifecycleTests : IDisposable
         Assert.True(p.IsDestroyed && c.IsDestroyed && g.IsDestroyed);
         _host.Step();
         Assert.Empty(Take());
+    }
+
+    [Fact]
+    public void DestroyingAGroupLetsGoOfItsChildrenAndLeavesTheirNewPlacesRight()
+    {
+        var group = Make("Group");
+        var children = Enumerable.Range(0, 5).Select(i => Make("C" + i, group.Transform)).ToList();
+        var elsewhere = Make("Elsewhere");
+        var late = Make("Late");
+        // during the first child's destruction one sibling moves out and another object moves in
+        children[0].AddBehaviour<Recorder>().OnDestroyed = _ =>
+        {
+            children[3].Transform.SetParent(elsewhere.Transform, ReparentMode.KeepLocal);
+            late.Transform.SetParent(group.Transform, ReparentMode.KeepLocal);
+        };
+        _host.Step();
+
+        SceneObject.Destroy(group);
+        _host.Step();
+
+        Assert.All(children, c => Assert.True(c.IsDestroyed));
+        Assert.All(children, c => Assert.Null(c.Transform.Parent));
+        Assert.Empty(elsewhere.Transform.Children);
+        // what moved in after the destruction began is not destroyed and stays where it was put
+        Assert.False(late.IsDestroyed);
+        Assert.Equal([late.Transform], group.Transform.Children);
     }
 
     [Fact]

@@ -85,4 +85,48 @@ public class IconStudioTests
             AssetLoader.Clear();
         }
     }
+
+    /// <summary>Records the size each icon camera framed.</summary>
+    private sealed class FramingRenderer : IRenderer
+    {
+        public readonly List<float> Sizes = [];
+
+        public Picture RenderToPicture(Camera camera, int width, int height)
+        {
+            Sizes.Add(camera.OrthographicSize);
+            return new Picture(width, height);
+        }
+
+        public PictureRequest RequestPicture(Camera camera, int width, int height) => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public void Track_icons_share_one_framing_and_come_out_at_the_menus_icon_size()
+    {
+        using var host = new HeadlessHost();
+        var renderer = new FramingRenderer();
+        Renderer.Current = renderer;
+        try
+        {
+            GameContent.RegisterAll();
+            static PartCategory Category(string name, params string[] kinds) =>
+                new() { categoryName = name, parts = [.. kinds.Select(k => new PartData { partPrefabName = k, partCategory = name })] };
+            var db = MenuIcons.Apply(new PartDatabase
+            {
+                partCategories = [Category(TrackKinds.Tracks, "Straight1", "Straight2", "CurveLarge"), Category(SceneryKinds.Nature, "Bush", "TreeRound")],
+            });
+            // the short straights are framed alike, as parts of the largest piece; the rest by their own size
+            Assert.Equal(5, renderer.Sizes.Count);
+            Assert.Equal(renderer.Sizes[0], renderer.Sizes[1]);
+            Assert.True(renderer.Sizes[2] > renderer.Sizes[1] * 1.5f, $"framed {string.Join(", ", renderer.Sizes)}");
+            Assert.NotEqual(renderer.Sizes[3], renderer.Sizes[4]);
+            var icon = db.partCategories[0].parts[0].menuIcon!;
+            Assert.Equal(MenuTemplates.IconSize, icon.Size.X * 100f / icon.PixelsPerUnit, 2);
+        }
+        finally
+        {
+            Renderer.Current = null;
+            AssetLoader.Clear();
+        }
+    }
 }

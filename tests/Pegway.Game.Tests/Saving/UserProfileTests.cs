@@ -260,25 +260,6 @@ public sealed class UserProfileTests : IDisposable
     }
 
     [Fact]
-    public void TheInventoryIsTakenOnlyWhenBothMenusReport()
-    {
-        var profile = new UserProfile { userPartDataMods = [new("Tree", "Nature", 2, true, false)] };
-        try
-        {
-            ProfileServices.CollectInventory = () => null;
-            profile.UpdateInventory();
-            Assert.Equal("Tree", profile.userPartDataMods.Single()!.partPrefabName);
-            ProfileServices.CollectInventory = () => [new("Loco", "Vehicles", 1, true, true), new("Pond", "Water", 3, true, false)];
-            profile.UpdateInventory();
-            Assert.Equal(["Loco", "Pond"], profile.userPartDataMods.Select(m => m!.partPrefabName));
-        }
-        finally
-        {
-            ProfileServices.CollectInventory = null;
-        }
-    }
-
-    [Fact]
     public void PrintLevelsListsEveryEntry()
     {
         new UserProfile { levels = ["TUTORIAL", "1_LEVEL_3"] }.PrintLevels();

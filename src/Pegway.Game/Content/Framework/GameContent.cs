@@ -6,7 +6,7 @@ namespace Pegway.Game;
 /// <summary>
 /// Registers everything authored with the asset loader: the part catalogue at "PartDatabase", the
 /// materials, every part template with the mirrored twin of each flippable kind, the
-/// connector-end graphics and the packaged worlds under "Levels/". Registration only records builders; each template is built when it is
+/// connector-end graphics, the interface under "GUI/" and the packaged worlds under "Levels/". Registration only records builders; each template is built when it is
 /// first loaded.
 /// </summary>
 public static partial class GameContent
@@ -21,6 +21,7 @@ public static partial class GameContent
         GameLayers.NameAll();
         PartSounds.Register();
         RegisterDrawnAssets();
+        InterfaceContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();

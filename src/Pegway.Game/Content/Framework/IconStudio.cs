@@ -19,10 +19,20 @@ public static class IconStudio
 
     private static readonly Vector3 ViewFrom = Vector3.Normalize(new Vector3(-0.75f, 0.85f, 1f));
 
-    public static Sprite? Render(string templatePath, Color background, int size = MenuIcons.Size)
+    /// <summary>
+    /// The icon of a template's model. A <paramref name="frameRadius"/> larger than the model's own
+    /// frames it as if it were that big, so that kinds of one family show their relative sizes.
+    /// </summary>
+    /// <summary>The radius of the sphere around a template's model, or 0 without one.</summary>
+    public static float ModelRadius(string templatePath) => ModelMesh(templatePath)?.Bounds.Extents.Length() ?? 0f;
+
+    private static Mesh? ModelMesh(string templatePath) =>
+        AssetLoader.Load<SceneObject>(templatePath)?.GetBehaviour<Part>()?.graphics?.GetBehaviour<MeshFilter>()?.Mesh;
+
+    public static Sprite? Render(string templatePath, Color background, int size = MenuIcons.Size, float frameRadius = 0f)
     {
         if (Renderer.Current == null) return null;
-        var mesh = AssetLoader.Load<SceneObject>(templatePath)?.GetBehaviour<Part>()?.graphics?.GetBehaviour<MeshFilter>()?.Mesh;
+        var mesh = ModelMesh(templatePath);
         if (mesh == null || mesh.VertexCount == 0) return null;
         var model = new SceneObject("IconModel") { Layer = IconLayer };
         var eye = new SceneObject("IconCamera");
@@ -30,7 +40,7 @@ public static class IconStudio
         {
             TemplateAssembler.AddMesh(model, mesh, GameContent.ToyMaterialPath);
             var bounds = mesh.Bounds;
-            var radius = System.Math.Max(0.2f, bounds.Extents.Length());
+            var radius = System.Math.Max(System.Math.Max(0.2f, bounds.Extents.Length()), frameRadius);
             eye.Transform.Position = bounds.Center + ViewFrom * radius * 4f;
             eye.Transform.LookAt(bounds.Center);
             var camera = eye.AddBehaviour<Camera>();

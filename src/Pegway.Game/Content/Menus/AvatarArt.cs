@@ -2,7 +2,7 @@ using System.Numerics;
 using Pegway.Engine.Assets;
 using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
-using static Pegway.Game.Sketch;
+using static Pegway.Game.ShapePainter;
 
 namespace Pegway.Game;
 
@@ -136,7 +136,7 @@ internal static class AvatarArt
         var skin = head.DarkSkin ? Dark : Light;
         var hair = head.HairColour;
         var hairLine = Color.Lerp(hair, Ink, 0.45f);
-        var s = new Sketch();
+        var s = new ShapePainter();
         // what hangs behind the head
         if (head.Style == Hair.Long) s.Add(Box(62, 66, 194, 200, 44), hair, hairLine, 3);
         if (head.Style == Hair.Pigtails)
@@ -155,7 +155,7 @@ internal static class AvatarArt
         return s.Render(Size, head.Name);
     }
 
-    private static void Features(Sketch s, Skin skin, Color hair)
+    private static void Features(ShapePainter s, Skin skin, Color hair)
     {
         foreach (var x in new[] { 106f, 150f })
         {
@@ -167,7 +167,7 @@ internal static class AvatarArt
         s.Add(Arc(Cx, 140, 19, 212, 328, 5), new Color(0.62f, 0.22f, 0.22f));
     }
 
-    private static void HairOnTop(Sketch s, Hair style, Color hair, Color line)
+    private static void HairOnTop(ShapePainter s, Hair style, Color hair, Color line)
     {
         var crown = Circle(Cx, Cy + 6, R + 6);
         switch (style)
@@ -210,7 +210,7 @@ internal static class AvatarArt
         }
     }
 
-    private static void Bow(Sketch s, float x, float y)
+    private static void Bow(ShapePainter s, float x, float y)
     {
         var pink = new Color(0.96f, 0.45f, 0.65f);
         var line = Color.Lerp(pink, Ink, 0.4f);
@@ -230,7 +230,7 @@ internal static class AvatarArt
 
     private static Picture DrawGlasses(Face face)
     {
-        var s = new Sketch();
+        var s = new ShapePainter();
         var glass = new Color(0.85f, 0.95f, 1f, 0.25f);
         foreach (var x in new[] { 106f, 150f })
         {
@@ -246,14 +246,14 @@ internal static class AvatarArt
     private static Picture DrawMoustache(string name)
     {
         var brown = new Color(0.38f, 0.22f, 0.12f);
-        return new Sketch()
+        return new ShapePainter()
             .Add(Union(Ellipse(116, 131, 14, 6.5f), Ellipse(140, 131, 14, 6.5f), Circle(Cx, 133, 6)), brown, Color.Lerp(brown, Ink, 0.4f), 2)
             .Render(Size, name + "Moustache");
     }
 
     private static Picture DrawCheeks(Face face)
     {
-        var s = new Sketch();
+        var s = new ShapePainter();
         if (face.Rosy)
         {
             s.Add(Circle(94, 136, 10), new Color(1f, 0.45f, 0.5f, 0.45f));
@@ -279,7 +279,7 @@ internal static class AvatarArt
 
     private static Picture DrawBody(Body body)
     {
-        var s = new Sketch();
+        var s = new ShapePainter();
         var c = body.Colour;
         var line = Color.Lerp(c, Ink, 0.45f);
         var neck = Circle(Cx, 104, 24);

@@ -20,8 +20,8 @@ public static class MenuContent
             usesAudioManager = true,
         });
         AvatarArt.Register();
-        MenuTemplates.Register();
-        AssetLoader.Register(LevelIcon.EmergencyPreview, () => Sprite.Create(MenuArt.EmergencyPreview()));
+        MenuLayouts.Register();
+        AssetLoader.Register(LevelIcon.EmergencyPreview, () => Sprite.Create(MenuPictures.EmergencyPreview()));
         PackagedPreviews.RegisterAll();
     }
 
@@ -29,5 +29,5 @@ public static class MenuContent
     /// Draws the pictures of the logo, the menus and the avatars on worker threads, so the first
     /// scenes find them made; a picture still being drawn when a scene needs it is waited for.
     /// </summary>
-    public static Task DrawAhead() => Task.Run(() => Parallel.Invoke(LogoArt.DrawAll, MenuArt.DrawAll, AvatarArt.DrawAll));
+    public static Task DrawAhead() => Task.Run(() => Parallel.Invoke(LogoArt.DrawAll, MenuPictures.DrawAll, AvatarArt.DrawAll));
 }

@@ -89,10 +89,10 @@ internal static class MenuKit
     }
 
     /// <summary>A round picture button; its image is what the pointer hits.</summary>
-    public static Button RoundButton(string name, RectTransform parent, Vector2 position, float size, MenuArt.Sign sign, Color colour, Vector2? anchor = null)
+    public static Button RoundButton(string name, RectTransform parent, Vector2 position, float size, MenuPictures.Sign sign, Color colour, Vector2? anchor = null)
     {
         var rt = Element(name, parent, position, new Vector2(size, size), anchor);
-        var image = Picture(rt, MenuArt.Button(sign, colour), raycast: true);
+        var image = Picture(rt, MenuPictures.Button(sign, colour), raycast: true);
         image.PreserveAspect = true;
         var button = rt.SceneObject.AddBehaviour<Button>();
         button.TargetGraphic = image;
@@ -103,7 +103,7 @@ internal static class MenuKit
     public static Button PanelButton(string name, RectTransform parent, Vector2 position, Vector2 size, Color fill, Color rim)
     {
         var rt = Element(name, parent, position, size);
-        var image = Picture(rt, MenuArt.Panel(fill, rim), raycast: true, sliced: true);
+        var image = Picture(rt, MenuPictures.Panel(fill, rim), raycast: true, sliced: true);
         var button = rt.SceneObject.AddBehaviour<Button>();
         button.TargetGraphic = image;
         return button;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
-using static Pegway.Game.Sketch;
+using static Pegway.Game.ShapePainter;
 
 namespace Pegway.Game;
 
@@ -10,7 +10,7 @@ namespace Pegway.Game;
 /// disc, so a child knows them without reading), panels and frames, the medal, the meadow behind
 /// the menu, the new-world picture and the placeholder preview. Each is made once, when first asked for.
 /// </summary>
-internal static class MenuArt
+internal static class MenuPictures
 {
     public static readonly Color Ink = new(0.2f, 0.16f, 0.14f);
     public static readonly Color Cream = new(1f, 0.97f, 0.9f);
@@ -53,7 +53,7 @@ internal static class MenuArt
     private static Picture DrawButton(Sign sign, Color colour)
     {
         var rim = Color.Lerp(colour, Ink, 0.35f);
-        var s = new Sketch()
+        var s = new ShapePainter()
             .Add(Circle(128, 122, 118), new Color(0f, 0f, 0f, 0.18f))
             .Add(Circle(128, 132, 116), colour, rim, 8)
             .Add(Intersect(Circle(128, 132, 100), Circle(128, 190, 110)), Color.Lerp(colour, Color.White, 0.18f));
@@ -112,20 +112,20 @@ internal static class MenuArt
     public static Sprite Panel(Color fill, Color rim, int radius = 40, int rimWidth = 8)
     {
         var size = radius * 2 + 8;
-        return Once("Panel" + fill + rim + radius, () => new Sketch(size).Add(Box(0, 0, size, size, radius), fill, rim, rimWidth).Render(size, "Panel"),
+        return Once("Panel" + fill + rim + radius, () => new ShapePainter(size).Add(Box(0, 0, size, size, radius), fill, rim, rimWidth).Render(size, "Panel"),
             new Vector4(radius + 2, radius + 2, radius + 2, radius + 2));
     }
 
     /// <summary>A soft round glow (the lit name field).</summary>
     public static Sprite Glow(Color colour) => Once("Glow" + colour, () =>
-        new Sketch(128).Add(Box(4, 4, 124, 124, 40), colour.WithAlpha(0.35f)).Add(Box(12, 12, 116, 116, 34), colour.WithAlpha(0.7f)).Render(128, "Glow"),
+        new ShapePainter(128).Add(Box(4, 4, 124, 124, 40), colour.WithAlpha(0.35f)).Add(Box(12, 12, 116, 116, 34), colour.WithAlpha(0.7f)).Render(128, "Glow"),
         new Vector4(44, 44, 44, 44));
 
     public static Sprite Medal() => Once("Medal", () =>
     {
         var gold = new Color(1f, 0.78f, 0.2f);
         var goldDark = new Color(0.78f, 0.52f, 0.1f);
-        return new Sketch()
+        return new ShapePainter()
             .Add(Polygon(new(84, 250), new(116, 250), new(140, 140), new(108, 140)), Stop, Color.Lerp(Stop, Ink, 0.3f), 5)
             .Add(Polygon(new(172, 250), new(140, 250), new(116, 140), new(148, 140)), Move, Color.Lerp(Move, Ink, 0.3f), 5)
             .Add(Circle(128, 92, 82), gold, goldDark, 10)
@@ -137,19 +137,19 @@ internal static class MenuArt
     public static Sprite Sky() => Once("Sky", () => ProceduralArt.VerticalGradient(2, 256, SkyLow, SkyTop));
 
     /// <summary>A soft white cloud.</summary>
-    public static Sprite Cloud() => Once("Cloud", () => new Sketch(256)
+    public static Sprite Cloud() => Once("Cloud", () => new ShapePainter(256)
         .Add(Union(Circle(128, 70, 46), Circle(78, 56, 34), Circle(180, 58, 36), Box(40, 22, 218, 64, 20)), new Color(1f, 1f, 1f, 0.92f))
         .Render(256, 128, "Cloud"));
 
     /// <summary>A rolling hill: the top of a wide round mound, tinted by the image that shows it.</summary>
-    public static Sprite Hill() => Once("Hill", () => new Sketch(512)
+    public static Sprite Hill() => Once("Hill", () => new ShapePainter(512)
         .Add(Ellipse(256, -40, 256, 290), Color.White)
         .Render(512, 256, "Hill"));
 
     /// <summary>The picture on the new-world icon: an empty green field waiting for track.</summary>
     public static Sprite NewWorld() => Once("NewWorld", () =>
     {
-        var s = new Sketch(256);
+        var s = new ShapePainter(256);
         s.Add(Box(0, 0, 256, 192), SkyLow);
         s.Add(Box(0, 0, 256, 120, 0), Meadow);
         s.Add(Circle(60, -40, 150), MeadowDark);
@@ -165,7 +165,7 @@ internal static class MenuArt
     /// <summary>The placeholder shown when a world's preview cannot be read: a meadow with a little train.</summary>
     public static Picture EmergencyPreview()
     {
-        var s = new Sketch(256);
+        var s = new ShapePainter(256);
         s.Add(Box(0, 0, 256, 192), SkyLow);
         s.Add(Box(0, 0, 256, 96), Meadow);
         s.Add(Circle(200, 150, 20), Sun);

@@ -10,18 +10,18 @@ namespace Pegway.Game;
 /// each with a fill and an optional outline drawn inside its edge. Every edge is antialiased from
 /// the exact distance at the pixel centre, so the pictures are smooth at any size.
 /// </summary>
-internal sealed class Sketch(float designSize = 256f)
+internal sealed class ShapePainter(float designSize = 256f)
 {
     private readonly List<(Func<Vector2, float> Distance, Color Fill, Color Line, float LineWidth, Func<Vector2, Color>? Shade)> _shapes = [];
 
-    public Sketch Add(Func<Vector2, float> distance, Color fill, Color? outline = null, float outlineWidth = 0f)
+    public ShapePainter Add(Func<Vector2, float> distance, Color fill, Color? outline = null, float outlineWidth = 0f)
     {
         _shapes.Add((distance, fill, outline ?? fill, outline.HasValue ? outlineWidth : 0f, null));
         return this;
     }
 
     /// <summary>A shape whose fill colour changes from point to point (a gradient).</summary>
-    public Sketch Add(Func<Vector2, float> distance, Func<Vector2, Color> shade)
+    public ShapePainter Add(Func<Vector2, float> distance, Func<Vector2, Color> shade)
     {
         _shapes.Add((distance, default, default, 0f, shade));
         return this;

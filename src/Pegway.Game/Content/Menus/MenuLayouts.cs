@@ -11,7 +11,7 @@ namespace Pegway.Game;
 /// the row of worlds ("GUI/SavedWorld", "GUI/CreateWorld") and the loading overlay
 /// ("GUI/LoadingBarOverlay"). Sizes are in the units of the canvas they are placed on.
 /// </summary>
-internal static class MenuTemplates
+internal static class MenuLayouts
 {
     public static readonly Vector2 PortraitSize = new(360, 432);
     public static readonly Vector2 IconSize = new(960, 780);
@@ -40,11 +40,11 @@ internal static class MenuTemplates
         portrait.glassesImage = Layer(layers, "Glasses");
 
         var tag = MenuKit.Stretch("NameTag", root, new Vector2(0.04f, 0f), new Vector2(0.96f, 0.17f));
-        MenuKit.Picture(tag, MenuArt.Panel(MenuArt.Cream, MenuArt.WoodDark, 30, 6), sliced: true);
-        portrait.userNameText = MenuKit.Label(MenuKit.Fill("Name", tag), "", 44, MenuArt.Ink);
+        MenuKit.Picture(tag, MenuPictures.Panel(MenuPictures.Cream, MenuPictures.WoodDark, 30, 6), sliced: true);
+        portrait.userNameText = MenuKit.Label(MenuKit.Fill("Name", tag), "", 44, MenuPictures.Ink);
 
         var medal = MenuKit.Element("Medal", root, new Vector2(120, -40), new Vector2(110, 110));
-        MenuKit.Picture(medal, MenuArt.Medal());
+        MenuKit.Picture(medal, MenuPictures.Medal());
         medal.SceneObject.AddBehaviour<Animator>().Controller = MedalController();
         portrait.medal = medal.SceneObject;
     }
@@ -76,23 +76,23 @@ internal static class MenuTemplates
         icon.isEmptyLevel = empty;
         var group = MenuKit.Fill(LevelIcon.GroupName, root);
         var frame = MenuKit.Element("Frame", group, Vector2.Zero, new Vector2(920, 740));
-        MenuKit.Picture(frame, MenuArt.Panel(MenuArt.Wood, MenuArt.WoodDark, 60, 12), raycast: true, sliced: true);
+        MenuKit.Picture(frame, MenuPictures.Panel(MenuPictures.Wood, MenuPictures.WoodDark, 60, 12), raycast: true, sliced: true);
 
         var preview = MenuKit.Element("Preview", group, new Vector2(0, 0), new Vector2(840, 630));
-        var picture = MenuKit.Picture(preview, empty ? MenuArt.NewWorld() : null, empty ? Color.White : MenuArt.Cream, raycast: true);
+        var picture = MenuKit.Picture(preview, empty ? MenuPictures.NewWorld() : null, empty ? Color.White : MenuPictures.Cream, raycast: true);
         picture.PreserveAspect = false;
         icon.worldScreenShot = empty ? null : picture;
         icon.playButton = preview.SceneObject.AddBehaviour<Button>();
         icon.playButton.TargetGraphic = picture;
 
         var badge = MenuKit.Element("PlayBadge", group, empty ? Vector2.Zero : new Vector2(330, -240), new Vector2(230, 230));
-        MenuKit.Picture(badge, MenuArt.Button(empty ? MenuArt.Sign.Plus : MenuArt.Sign.Play, MenuArt.Go));
+        MenuKit.Picture(badge, MenuPictures.Button(empty ? MenuPictures.Sign.Plus : MenuPictures.Sign.Play, MenuPictures.Go));
         if (empty) return;
 
-        icon.trashButton = MenuKit.RoundButton("Trash", group, new Vector2(385, 290), 175, MenuArt.Sign.Trash, MenuArt.Stop);
-        icon.disabledTrashButton = MenuKit.RoundButton("TrashOff", group, new Vector2(385, 290), 175, MenuArt.Sign.Trash, MenuArt.Greyed);
+        icon.trashButton = MenuKit.RoundButton("Trash", group, new Vector2(385, 290), 175, MenuPictures.Sign.Trash, MenuPictures.Stop);
+        icon.disabledTrashButton = MenuKit.RoundButton("TrashOff", group, new Vector2(385, 290), 175, MenuPictures.Sign.Trash, MenuPictures.Greyed);
         var sign = MenuKit.Element("TutorialSign", group, new Vector2(-375, 280), new Vector2(200, 200));
-        MenuKit.Picture(sign, LogoArt.Sparkle(MenuArt.Sun));
+        MenuKit.Picture(sign, LogoArt.Sparkle(MenuPictures.Sun));
         icon.tutorialSign = sign.SceneObject;
     }
 
@@ -105,7 +105,7 @@ internal static class MenuTemplates
         root.SceneObject.AddBehaviour<GraphicRaycaster>();
         var panel = MenuKit.Fill("FadePanel", root);
         // it takes every touch while the next scene loads, so nothing is pressed twice
-        var image = MenuKit.Picture(panel, null, MenuArt.SkyLow, raycast: true);
+        var image = MenuKit.Picture(panel, null, MenuPictures.SkyLow, raycast: true);
         var overlay = root.SceneObject.AddBehaviour<LoadingBarOverlay>();
         overlay.fadePanel = image;
         overlay.duration = LoadingSeconds;
