@@ -73,13 +73,9 @@ public static class LogoScene
     // the product splash: the meadow, the title and the little train crossing it
     private static void Splash(RectTransform root)
     {
-        var canvas = root.SceneObject.AddBehaviour<Canvas>();
-        canvas.SortingOrder = 5;
-        var scaler = root.SceneObject.AddBehaviour<CanvasScaler>();
-        scaler.ReferenceResolution = MenuKit.ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
+        UiKit.MakeCanvas(root, 5);
         var mappings = root.SceneObject.AddBehaviour<VexaSplashMappings>();
-        mappings.canvas = canvas;
+        mappings.canvas = root.SceneObject.GetBehaviour<Canvas>();
 
         MenuKit.Picture(MenuKit.Element("Sky", root, Vector2.Zero, new Vector2(2600, 1000)), MenuPictures.Sky()).PreserveAspect = false;
         foreach (var (x, y, w) in new[] { (-520f, 300f, 360f), (420f, 340f, 460f), (-80f, 60f, 260f) })

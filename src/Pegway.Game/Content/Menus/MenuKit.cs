@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pegway.Engine.Assets;
 using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
 using Pegway.Engine.Scene;
@@ -11,32 +10,21 @@ namespace Pegway.Game;
 internal static class MenuKit
 {
     /// <summary>The size the screen canvases are laid out for; they scale with the screen's height.</summary>
-    public static readonly Vector2 ReferenceResolution = new(1280, 800);
+    public static Vector2 ReferenceResolution => UiKit.ReferenceResolution;
 
     /// <summary>Registers a template whose root is an interface element of the given size.</summary>
-    public static void RegisterElementTemplate(string path, Vector2 size, Action<RectTransform> build)
-    {
-        var name = path[(path.LastIndexOf('/') + 1)..];
-        AssetLoader.Register(path, () =>
+    public static void RegisterElementTemplate(string path, Vector2 size, Action<RectTransform> build) =>
+        UiKit.RegisterElementTemplate(path, root =>
         {
-            using var _ = Prototypes.Build();
-            var root = RectTransform.Create(name);
             root.SizeDelta = size;
             build(root);
-            return root.SceneObject;
         });
-    }
 
     /// <summary>A screen canvas drawn over the ones of lower order, with its ray caster.</summary>
     public static RectTransform ScreenCanvas(string name, int sortingOrder, Transform? parent = null)
     {
         var rt = RectTransform.Create(name, parent);
-        var canvas = rt.SceneObject.AddBehaviour<Canvas>();
-        canvas.SortingOrder = sortingOrder;
-        var scaler = rt.SceneObject.AddBehaviour<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
-        rt.SceneObject.AddBehaviour<GraphicRaycaster>();
+        UiKit.MakeCanvas(rt, sortingOrder);
         return rt;
     }
 
@@ -63,7 +51,7 @@ internal static class MenuKit
         return rt;
     }
 
-    public static RectTransform Fill(string name, RectTransform parent) => Stretch(name, parent, Vector2.Zero, Vector2.One);
+    public static RectTransform Fill(string name, RectTransform parent) => UiKit.Fill(name, parent);
 
     public static Image Picture(RectTransform at, Sprite? sprite, Color? color = null, bool raycast = false, bool sliced = false)
     {
