@@ -42,7 +42,7 @@ public static class LevelMenuScene
     public static void Build()
     {
         new SceneObject("EventSystem").AddBehaviour<EventSystem>();
-        new SceneObject("Settings").AddBehaviour<Settings>();
+        var settings = new SceneObject("Settings").AddBehaviour<Settings>();
         var camera = Camera();
 
         var world = WorldCanvas(camera);
@@ -86,7 +86,7 @@ public static class LevelMenuScene
         back._onEscapeClicked.AddPersistent(back.QuitApplication);
 
         var later = new SceneObject("AfterFirstFrame").AddBehaviour<AfterFirstFrame>();
-        later.onFirstFrameDrawn.AddPersistent(ShellButtons);
+        later.onFirstFrameDrawn.AddPersistent(() => ShellButtons(settings));
     }
 
     private static Camera Camera()
@@ -193,10 +193,17 @@ public static class LevelMenuScene
     }
 
     // the audio system, and the settings window and the more-apps button of the shell when it provides them
-    private static void ShellButtons()
+    private static void ShellButtons(Settings settings)
     {
         new SceneObject("VexaAudioSystemCreator").AddBehaviour<CreateVexaAudioSystemIfMissing>();
-        foreach (var path in new[] { "GUI/Settings", "GUI/MoreAppsButton" })
-            if (AssetLoader.Load<SceneObject>(path) is { } template) SceneObject.Instantiate(template);
+        foreach (var path in new[] { ShellContent.SettingsTemplate, ShellContent.MoreAppsTemplate })
+        {
+            if (AssetLoader.Load<SceneObject>(path) is not { } template) continue;
+            var copy = SceneObject.Instantiate(template);
+            // the settings button is reported when pressed
+            if (copy.Transform.Find(SettingsButtonName)?.SceneObject.GetBehaviour<Button>() is { } gear) gear.OnClick.AddListener(settings.PressedSettingsButton);
+        }
     }
+
+    public const string SettingsButtonName = "SettingsButton";
 }

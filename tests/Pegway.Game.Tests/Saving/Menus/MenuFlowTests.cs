@@ -98,4 +98,13 @@ public sealed class MenuFlowTests : IDisposable
         var o = new Pegway.Engine.Scene.SceneObject("Settings");
         o.AddBehaviour<VexaSettingsWindow>().ToggleDeleteButtonsVisible(on);
     }
+
+    [Fact]
+    public void TheShellsButtonsComeAFrameLaterAndTheSettingsButtonIsReported()
+    {
+        _menu = new MenuSceneFixture();
+        _menu.Host.Run(2);
+        _menu.Press(LevelMenuScene.SettingsButtonName);
+        Assert.Contains("Settings", _menu.Host.Captured.Infos);
+    }
 }
