@@ -20,13 +20,19 @@ public static class GameEntry
 
     public static void Start(Runtime runtime, string scene)
     {
+        Register(runtime);
+        // the device keeps its screen awake for the logo; the scene loader decides after that
+        Pegway.Engine.Hosting.Screen.SleepAllowed = false;
+        runtime.Scenes.LoadScene(scene);
+    }
+
+    /// <summary>Registers the game's content and scenes without opening one.</summary>
+    public static void Register(Runtime runtime)
+    {
         ArgumentNullException.ThrowIfNull(runtime);
         GameContent.RegisterAll();
         LogoScene.Register(runtime.Scenes);
         LevelMenuScene.Register(runtime.Scenes);
         DemoWorldScene.Register(runtime.Scenes);
-        // the device keeps its screen awake for the logo; the scene loader decides after that
-        Pegway.Engine.Hosting.Screen.SleepAllowed = false;
-        runtime.Scenes.LoadScene(scene);
     }
 }
