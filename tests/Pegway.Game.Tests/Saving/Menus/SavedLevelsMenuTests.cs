@@ -256,4 +256,31 @@ public sealed class SavedLevelsMenuTests : IDisposable
         Assert.Equal(0, Row.levelInFocus);
         Assert.Equal(0, UserProfileManager.ActiveProfile!.positionInLevelMenu);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFingerOrTheMouseDraggedAcrossTheRowSwipesIt(bool mouse)
+    {
+        WithSavedWorlds(Saved(2));
+        Menu.Host.RunSeconds(1f);
+        var from = new Vector2(900, 390);
+        var to = new Vector2(300, 390);
+        if (mouse)
+        {
+            Menu.Host.ScriptedInput.Then(f => f.Mouse(from, leftHeld: true));
+            for (var i = 1; i <= 6; i++) Menu.Host.ScriptedInput.Then(f => f.Mouse(Vector2.Lerp(from, to, i / 6f)));
+            Menu.Host.ScriptedInput.Then(f => f.Mouse(to, leftHeld: false));
+        }
+        else
+        {
+            Menu.Host.ScriptedInput.Drag(from, to, steps: 6);
+        }
+        Menu.Host.Run(Menu.Host.ScriptedInput.Pending + 1);
+        Menu.Host.RunSeconds(0.6f);
+        Assert.Equal(1, Row.levelInFocus);
+        // the press that became a swipe opened nothing
+        Assert.Equal(0, Menu.WorldOpened);
+        Assert.False(Pegway.Game.SceneLoader.IsLoading);
+    }
 }
