@@ -4,12 +4,12 @@ namespace Pegway.Game;
 
 /// <summary>
 /// Where a host starts the game: registers the content and the game's scenes and opens the logo,
-/// which leads to the menu; or another of the game's scenes by name.
+/// which leads to the menu and from there to the world; or another of the game's scenes by name.
 /// </summary>
 public static class GameEntry
 {
     /// <summary>The game's scenes a host may open by name.</summary>
-    public static IReadOnlyList<string> Scenes { get; } = [LogoScene.Name, LevelMenuScene.Name, SceneNames.Start, DemoWorldScene.Name];
+    public static IReadOnlyList<string> Scenes { get; } = [LogoScene.Name, LevelMenuScene.Name, SceneNames.Start, BuildScene.Name, DemoWorldScene.Name];
 
     public static bool HasScene(string name) => Scenes.Contains(name);
 
@@ -33,6 +33,7 @@ public static class GameEntry
         GameContent.RegisterAll();
         LogoScene.Register(runtime.Scenes);
         LevelMenuScene.Register(runtime.Scenes);
+        BuildScene.Register(runtime.Scenes);
         DemoWorldScene.Register(runtime.Scenes);
     }
 }

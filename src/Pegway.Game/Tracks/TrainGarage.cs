@@ -29,6 +29,12 @@ public class TrainGarage : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>A part is lifted in the garage.</summary>
+    public static void OnPickedUpPart(Part part) { }
+
+    /// <summary>A part is dragged in the garage, the finger at a screen position.</summary>
+    public static void OnMovedPart(Part part, Vector3 fingerPosition) { }
+
     /// <summary>The track rotation every part in the garage takes; none without a garage.</summary>
     public static Quaternion GetPartRotation() => Instance is { } garage ? Quat.Euler(0f, 0f, garage.zTrackRotation) : Quaternion.Identity;
 }

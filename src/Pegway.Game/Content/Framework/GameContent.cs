@@ -20,11 +20,13 @@ public static partial class GameContent
     {
         GameLayers.NameAll();
         PartSounds.Register();
+        GameSounds.Register();
         RegisterDrawnAssets();
         InterfaceContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
+        BuildingArt.RegisterTemplates();
         PackagedWorlds.RegisterAll();
         ShellContent.RegisterAll();
         MenuContent.RegisterAll();
