@@ -38,6 +38,9 @@ public class LevelMenuCamera : Behaviour
     /// <summary>How quickly the camera closes on its place (per second).</summary>
     public float glideRate = 7f;
 
+    /// <summary>Closer than this (world units, a fraction of a pixel) the camera is at its place.</summary>
+    public const float SnapDistance = 0.002f;
+
     protected override void Awake()
     {
         instance = this;
@@ -63,7 +66,10 @@ public class LevelMenuCamera : Behaviour
     protected override void LateUpdate()
     {
         var t = 1f - MathF.Exp(-glideRate * Time.UnscaledDeltaTime);
-        Transform.Position = Vector3.Lerp(Transform.Position, TargetPosition, t);
+        var target = TargetPosition;
+        var next = Vector3.Lerp(Transform.Position, target, t);
+        // the last hair of the glide is taken at once: a camera still creeping moves the picture by parts of a pixel
+        Transform.Position = Vector3.Distance(next, target) < SnapDistance ? target : next;
         FitFrame();
     }
 
