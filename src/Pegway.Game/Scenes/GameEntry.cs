@@ -15,8 +15,12 @@ public static class GameEntry
 
     public static void Start(Runtime runtime) => Start(runtime, LogoScene.Name);
 
-    /// <summary>Work a host may start before its window opens: the menus' pictures are drawn on worker threads.</summary>
-    public static Task Prepare() => MenuContent.DrawAhead();
+    /// <summary>
+    /// Work a host may start before its window opens, on worker threads: the menus' pictures are
+    /// drawn and the game's code is compiled.
+    /// </summary>
+    public static Task Prepare() => Task.WhenAll(MenuContent.DrawAhead(),
+        Task.Run(() => CodeWarmUp.Prepare(typeof(GameEntry).Assembly, typeof(Runtime).Assembly)));
 
     public static void Start(Runtime runtime, string scene)
     {

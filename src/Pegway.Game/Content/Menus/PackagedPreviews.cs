@@ -27,9 +27,9 @@ public static class PackagedPreviews
     {
         foreach (var world in Worlds)
         {
-            var bytes = Stored(world);
-            if (bytes == null) continue;
-            AssetLoader.Register(PreviewPath(world), () => PictureCodec.Decode(bytes, PackagedWorlds.NameOf(world) + "Preview") is { } picture ? Sprite.Create(picture) : null!);
+            // read and decoded when an icon first shows it
+            if (typeof(PackagedPreviews).Assembly.GetManifestResourceInfo(ResourcePrefix + FileName(world)) == null) continue;
+            AssetLoader.Register(PreviewPath(world), () => PictureCodec.Decode(Stored(world), PackagedWorlds.NameOf(world) + "Preview") is { } picture ? Sprite.Create(picture) : null!);
         }
     }
 
