@@ -15,7 +15,7 @@ internal static class MenuLayouts
 {
     public static readonly Vector2 PortraitSize = new(360, 432);
     public static readonly Vector2 IconSize = new(960, 780);
-    public const float LoadingSeconds = 0.4f;
+    public const float LoadingSeconds = 0.3f;
 
     public static void Register()
     {
