@@ -30,6 +30,7 @@ public static class TestScenes
         ("Test/SettingsKeypad", ShellScenes.BuildSettingsWithKeypad),
         ("Test/BuildMenu", MenuScenes.BuildMenu),
         ("Test/PackagedPreviews", BuildPackagedPreviews),
+        ("Test/Play", PlayScenes.BuildPlay),
     ];
 
     public static IReadOnlyList<string> Names { get; } = [.. All.Select(s => s.Name)];

@@ -29,6 +29,7 @@ public static partial class GameContent
         BuildingArt.RegisterTemplates();
         PackagedWorlds.RegisterAll();
         ShellContent.RegisterAll();
+        PlayTemplates.RegisterAll();
         MenuContent.RegisterAll();
     }
 
