@@ -28,6 +28,8 @@ public static class LevelMenuScene
 
     public static void Register(SceneManager scenes)
     {
+        // a profile made in the menus is called "Name" in the chosen language
+        ProfileServices.Localize = key => Localization.Instance.Localize(key) ?? key;
         scenes.Register(Name, _ => Build());
         scenes.Register(SceneNames.Start, _ => BuildStart());
     }

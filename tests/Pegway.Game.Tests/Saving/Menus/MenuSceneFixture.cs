@@ -22,6 +22,7 @@ public sealed class MenuSceneFixture : IDisposable
     {
         UserProfileManager.instance = null;
         DeviceServices.Reset();
+        Localization.Reset();
         GameContent.RegisterAll();
         LevelMenuScene.Register(Host.Runtime.Scenes);
         Host.Runtime.Scenes.Register(SceneNames.BuildScene, _ => WorldOpened++);
@@ -37,6 +38,8 @@ public sealed class MenuSceneFixture : IDisposable
         UserProfileManager.instance = null;
         AssetLoader.Clear();
         DeviceServices.Reset();
+        Localization.Reset();
+        ProfileServices.Localize = null;
         Host.Dispose();
     }
 

@@ -54,6 +54,19 @@ public sealed class ProfileEditorTests : IDisposable
         Assert.Same(created, slot.userProfile);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "Name")]
+    [InlineData(SystemLanguage.Swedish, "Namn")]
+    public void ANewProfileIsNamedInTheChosenLanguage(SystemLanguage language, string name)
+    {
+        var slot = _menu.Slot(0);
+        Localization.Instance.SetLanguage(language);
+        _menu.Press(slot.createButton!);
+        Assert.Equal(name, ProfileEditor.Instance!.avatarPortrait!.userNameText!.Content);
+        _menu.Press("Done");
+        Assert.Equal(name, UserProfileManager.ActiveProfile!.userName);
+    }
+
     [Fact]
     public void BackFromTheEditorDiscardsANewProfile()
     {
