@@ -89,6 +89,7 @@ public static class LevelMenuScene
 
         var later = new SceneObject("AfterFirstFrame").AddBehaviour<AfterFirstFrame>();
         later.onFirstFrameDrawn.AddPersistent(() => ShellButtons(settings));
+        new SceneObject("WorldWarmUp").AddBehaviour<WorldWarmUp>();
     }
 
     private static Camera Camera()
