@@ -30,6 +30,7 @@ public static class TestScenes
         ("Test/SettingsKeypad", ShellScenes.BuildSettingsWithKeypad),
         ("Test/BuildMenu", MenuScenes.BuildMenu),
         ("Test/PackagedPreviews", BuildPackagedPreviews),
+        ("Test/PlayWorld", TrainScenes.BuildPlayWorld),
         ("Test/Play", PlayScenes.BuildPlay),
     ];
 

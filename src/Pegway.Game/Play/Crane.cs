@@ -9,4 +9,8 @@ public class Crane : PartComponent, IHUDComponent
         initializer.MakeCrane(this);
         initializer.MakeHUDComponent(this);
     }
+
+    public virtual void AttachHUD(HUD hud) { }
+
+    public virtual void DetachHUD() { }
 }

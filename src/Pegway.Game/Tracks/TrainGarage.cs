@@ -29,6 +29,9 @@ public class TrainGarage : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>A part dropped in the garage joins the train being assembled.</summary>
+    public static void AddPartToSet(Part part) { }
+
     /// <summary>A part is lifted in the garage.</summary>
     public static void OnPickedUpPart(Part part) { }
 

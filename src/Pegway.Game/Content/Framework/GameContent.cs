@@ -21,8 +21,11 @@ public static partial class GameContent
         GameLayers.NameAll();
         PartSounds.Register();
         GameSounds.Register();
+        VehicleSounds.Register();
+        VehicleEffects.Register();
         RegisterDrawnAssets();
         InterfaceContent.Register();
+        ControlsContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
