@@ -45,14 +45,40 @@ public class RotationButton : Behaviour
     protected override void Start()
     {
         GameEventManager.onSwitchedGameStateEvent += HandleSwitchedGameStateEvent;
+        WorldScreenshot.preTakingScreenshotEvent += HideForPicture;
+        WorldScreenshot.postTakingScreenshotEvent += ShowAfterPicture;
         _subscribed = true;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (_subscribed) GameEventManager.onSwitchedGameStateEvent -= HandleSwitchedGameStateEvent;
+        if (_subscribed)
+        {
+            GameEventManager.onSwitchedGameStateEvent -= HandleSwitchedGameStateEvent;
+            WorldScreenshot.preTakingScreenshotEvent -= HideForPicture;
+            WorldScreenshot.postTakingScreenshotEvent -= ShowAfterPicture;
+        }
         _subscribed = false;
+    }
+
+    // the world's preview picture shows the world, not the sign over the part last touched
+    private int _picturesTaking;
+
+    private void HideForPicture()
+    {
+        if (_picturesTaking++ == 0) SetRenderersEnabled(false);
+    }
+
+    private void ShowAfterPicture()
+    {
+        if (_picturesTaking > 0 && --_picturesTaking == 0) SetRenderersEnabled(true);
+    }
+
+    private void SetRenderersEnabled(bool enabled)
+    {
+        foreach (var r in renderers)
+            if (r.IsAlive()) r.Enabled = enabled;
     }
 
     private void HandleSwitchedGameStateEvent(GameState oldGameState, GameState newGameState)
@@ -81,10 +107,22 @@ public class RotationButton : Behaviour
             if (sign == null) return;
             sign.SceneObject.SetActive(true);
             sign.mTransform!.SetParent(part.Transform, ReparentMode.ResetLocal);
-            sign.mTransform.LocalPosition = LocalOffset;
+            sign.mTransform.LocalPosition = PlaceOver(part);
         }
         sign.Fade(0f, 1f, sign.fadeTime, sign.StayVisible);
         sign.currentlyAttachedToPart = part;
+    }
+
+    /// <summary>
+    /// Where the sign hangs on its part: <see cref="LocalOffset"/> above the middle of the part's
+    /// touch box. A track piece has its origin at an end, where the next piece joins: a sign there
+    /// would cover the joint, and a tap on it would as likely reach the neighbour.
+    /// </summary>
+    public static Vector3 PlaceOver(Part part)
+    {
+        if (part.touchCollider is not { } touch) return LocalOffset;
+        var middle = part.Transform.InverseTransformPoint(touch.Bounds.Center);
+        return new Vector3(middle.X, LocalOffset.Y, middle.Z);
     }
 
     /// <summary>Hides the sign at once and takes it off its part.</summary>
