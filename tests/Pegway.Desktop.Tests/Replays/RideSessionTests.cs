@@ -36,21 +36,7 @@ public sealed class RideSessionTests : IDisposable
     /// Plays a script on the riding world: a first start makes the profile and its first world, the
     /// riding world takes that world's place, and the script runs on it. Answers the data folder.
     /// </summary>
-    private string Play(string scriptName)
-    {
-        var data = Path.Combine(_dir, "data");
-        // a first start makes the profile and its first world; the riding world takes that world's place
-        var first = ProgramRunner.RunOnVirtualScreen("--scene", "BuildScene", "--data-dir", data, "--seed", "2", "--window", "1280x720", "--frames", "2");
-        Assert.True(first.ExitCode == 0, first.Errors);
-        File.WriteAllBytes(Path.Combine(data, LevelName), RideWorld.Bytes(LevelName));
-        var script = Path.Combine(_dir, scriptName);
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Replays", scriptName), script);
-
-        var r = ProgramRunner.RunOnVirtualScreen("--scene", "BuildScene", "--data-dir", data, "--seed", "2", "--window", "1280x720", "--replay", script);
-        Assert.True(r.ExitCode == 0, r.Errors);
-        Assert.DoesNotContain("[error]", r.Errors);
-        return data;
-    }
+    private string Play(string scriptName) => SavedWorlds.PlayOn(_dir, LevelName, RideWorld.Bytes(LevelName), scriptName);
 
     // the saved world's records of one group ("partsGroupObjects", "vehiclesGroupObjects")
     private static List<XElement> Records(XDocument world, string group) =>

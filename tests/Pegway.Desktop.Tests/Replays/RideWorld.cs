@@ -1,6 +1,3 @@
-using Pegway.Engine.Assets;
-using Pegway.Engine.Hosting;
-using Pegway.Engine.Scene;
 using Pegway.Game;
 
 namespace Pegway.Desktop.Tests.Replays;
@@ -14,25 +11,7 @@ namespace Pegway.Desktop.Tests.Replays;
 public static class RideWorld
 {
     /// <summary>The world file, as the game writes it, under the given name.</summary>
-    public static byte[] Bytes(string levelName)
-    {
-        using var host = new HeadlessHost(tempDataFolder: true);
-        try
-        {
-            GameContent.RegisterAll();
-            new SceneObject("WorldGrid").AddBehaviour<WorldGrid>();
-            new SceneObject("SnapPointManager").AddBehaviour<SnapPointManager>();
-            new SceneObject("GameController").AddBehaviour<GameController>();
-            Layers.Fill();
-            if (!ZeviruIO.SaveObject(Lay(new WorldBuilder()).ToLevelData(), levelName))
-                throw new InvalidOperationException("The riding world could not be written");
-            return File.ReadAllBytes(Path.Combine(host.DataPath!, levelName));
-        }
-        finally
-        {
-            AssetLoader.Clear();
-        }
-    }
+    public static byte[] Bytes(string levelName) => SavedWorlds.Bytes(levelName, Lay);
 
     private static WorldBuilder Lay(WorldBuilder b)
     {

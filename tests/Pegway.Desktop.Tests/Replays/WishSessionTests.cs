@@ -44,17 +44,7 @@ public sealed class WishSessionTests : IDisposable
     [WindowFact]
     public void A_passenger_is_taken_by_train_to_the_station_she_wished_for_and_her_stars_fly_to_the_meter()
     {
-        var data = Path.Combine(_dir, "data");
-        // a first start makes the profile and its first world; the wish world takes that world's place
-        var first = ProgramRunner.RunOnVirtualScreen("--data-dir", data, "--seed", "2", "--window", "1280x720", "--frames", "2");
-        Assert.True(first.ExitCode == 0, first.Errors);
-        File.WriteAllBytes(Path.Combine(data, LevelName), WishWorld.Bytes(LevelName));
-        var script = Path.Combine(_dir, Script);
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Replays", Script), script);
-
-        var r = ProgramRunner.RunOnVirtualScreen("--data-dir", data, "--seed", "2", "--window", "1280x720", "--replay", script);
-        Assert.True(r.ExitCode == 0, r.Errors);
-        Assert.DoesNotContain("[error]", r.Errors);
+        var data = SavedWorlds.PlayOn(_dir, LevelName, WishWorld.Bytes(LevelName), Script);
         var log = File.ReadAllText(Path.Combine(data, "pegway.log"));
         Assert.DoesNotContain("[error]", log);
 

@@ -1,6 +1,3 @@
-using Pegway.Engine.Assets;
-using Pegway.Engine.Hosting;
-using Pegway.Engine.Scene;
 using Pegway.Game;
 
 namespace Pegway.Desktop.Tests.Replays;
@@ -8,32 +5,14 @@ namespace Pegway.Desktop.Tests.Replays;
 /// <summary>
 /// The world of the wish session, made with the game's own placement code: a rounded oblong of
 /// track with the big station on its left side and the small station on its right, a girl waiting
-/// on the big station's platform, and the green steam engine standing still just past that station
-/// with its passenger wagon at the platform. Trees and flowers, and no other place to go to, so the
-/// girl's only wish can be the small station.
+/// on the meadow beside the big station, and the green steam engine standing still at the big
+/// station with its passenger wagon at the platform. Trees and flowers, and no other place to go
+/// to, so the girl's only wish can be the small station.
 /// </summary>
 public static class WishWorld
 {
     /// <summary>The world file, as the game writes it, under the given name.</summary>
-    public static byte[] Bytes(string levelName)
-    {
-        using var host = new HeadlessHost(tempDataFolder: true);
-        try
-        {
-            GameContent.RegisterAll();
-            new SceneObject("WorldGrid").AddBehaviour<WorldGrid>();
-            new SceneObject("SnapPointManager").AddBehaviour<SnapPointManager>();
-            new SceneObject("GameController").AddBehaviour<GameController>();
-            Layers.Fill();
-            if (!ZeviruIO.SaveObject(Lay(new WorldBuilder()).ToLevelData(), levelName))
-                throw new InvalidOperationException("The wish world could not be written");
-            return File.ReadAllBytes(Path.Combine(host.DataPath!, levelName));
-        }
-        finally
-        {
-            AssetLoader.Clear();
-        }
-    }
+    public static byte[] Bytes(string levelName) => SavedWorlds.Bytes(levelName, Lay);
 
     private static WorldBuilder Lay(WorldBuilder b)
     {
