@@ -128,8 +128,6 @@ public static class BuildScene
         raycaster.eventCamera = build;
         raycaster.layerMask = GameLayers.PointerMask;
         raycaster.buildModeCameraObject = build.SceneObject;
-        // the solid meadow is no part: a touch on it goes to the build camera, which scrolls
-        raycaster.layerMask = ~(1 << GameLayers.Of(LayerName.Ground));
 
         // the stall itself comes with the train garage; its camera waits off to the side
         var stall = Camera("TrainStallCamera", false);
