@@ -28,7 +28,7 @@ public sealed class GhostShotTests : IDisposable
     {
         var script = Path.Combine(_dir, Script);
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Replays", Script), script);
-        var r = ProgramRunner.RunOnVirtualScreen("--data-dir", Path.Combine(_dir, "data"), "--seed", "2", "--window", "1280x800", "--replay", script);
+        var r = ProgramRunner.RunOnVirtualScreen("--scene", "BuildScene", "--data-dir", Path.Combine(_dir, "data"), "--seed", "3", "--window", "1280x800", "--replay", script);
         Assert.True(r.ExitCode == 0, r.Errors);
         var shot = Shot.Load(Path.Combine(_dir, "ghost.png"));
 
