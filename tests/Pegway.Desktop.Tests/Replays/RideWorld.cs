@@ -8,7 +8,7 @@ namespace Pegway.Desktop.Tests.Replays;
 /// <summary>
 /// The world of the riding session, made with the game's own placement code: a loop of track with a
 /// station on its left side, a switch above the station whose branch curves off west to a siding
-/// ending at a buffer stop, houses, trees, a Ferris wheel, a girl on the meadow, and the black steam
+/// ending at a buffer stop, houses, trees, a Ferris wheel, a girl and a red car on the meadow, and the black steam
 /// engine with two wagons heading east along the bottom of the loop.
 /// </summary>
 public static class RideWorld
@@ -63,6 +63,7 @@ public static class RideWorld
         b.Place(SceneryKinds.Nature, "Flowers", 3, 6);
         b.Place(PlayKinds.Machines, "FerrisWheel", 6, -2);
         b.Place(PartDatabase.CharactersCategory, "Girl", -5.5f, -3, 270);
+        b.Place(VehicleKinds.Cars, "CarRed", -3, 8, 90);
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamBlack", bottom, false, "WagonPassenger", "WagonHorse");
         return b;
     }

@@ -6,6 +6,9 @@ namespace Pegway.Game.Tests.Tracks;
 
 public class StationHUDTests
 {
+    private static IEnumerable<Pegway.Engine.UI.Image> Drawn(HUD hud) =>
+        hud.SceneObject.GetBehavioursInChildren<Pegway.Engine.UI.Image>(includeInactive: false).Where(i => i.Sprite != null && i.Color.A > 0f);
+
     [Fact]
     public void The_go_button_shows_while_a_train_waits_at_the_station_and_sends_it_off()
     {
@@ -26,6 +29,8 @@ public class StationHUDTests
             var hud = (StationHUD)station.CameraView!.Hud!;
             Assert.Same(spot, hud.Spot);
             Assert.False(hud.IsGoButtonShown);
+            // with no train waiting the panel shows nothing but its camera button, no empty board
+            Assert.All(Drawn(hud), image => Assert.True(image.Transform.IsChildOf(hud.cameraButton!.Transform), image.Name + " shows"));
 
             Assert.True(world.Host.RunUntil(() => spot.DockedVehicle != null, 3000));
             Assert.True(hud.IsGoButtonShown);

@@ -62,14 +62,17 @@ public static class ControlsPanels
     }
 
     /// <summary>A round button with a bounce when pressed.</summary>
-    public static Button RoundButton(RectTransform rt, string sprite)
+    public static Button RoundButton(RectTransform rt, string sprite) =>
+        Pressable(rt, UiKit.Picture(rt, InterfaceContent.Sprite(sprite), Color.White), rt);
+
+    /// <summary>A button on the object, tinting its picture and bouncing the bouncing part when pressed.</summary>
+    private static Button Pressable(RectTransform rt, Image image, RectTransform bouncing)
     {
-        var image = UiKit.Picture(rt, InterfaceContent.Sprite(sprite), Color.White);
         var button = rt.SceneObject.AddBehaviour<Button>();
         button.TargetGraphic = image;
         button.Colors = PressColors();
         var bounce = rt.SceneObject.AddBehaviour<ButtonEffects>();
-        bounce.effectTarget = rt;
+        bounce.effectTarget = bouncing;
         bounce.punchScaleAmount = new Vector3(0.18f, 0.18f, 0f);
         bounce.effectDuration = 0.35f;
         button.OnClick.AddPersistent(bounce.PunchScale);
@@ -239,10 +242,13 @@ public static class ControlsPanels
     public static void Station(RectTransform root)
     {
         var (bottom, _) = Frame<StationHUD>(root, out var hud);
+        // the board is the button's own face, so that with no train waiting nothing shows at all
+        // (an empty board looks broken), and the whole board takes the tap
         var board = Board(bottom, new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(200, 200), Palette.Green);
-        var go = At("GoButton", board, new Vector2(100, 100), new Vector2(156, 156));
-        hud.trainGOButton = RoundButton(go, ControlsContent.GoButtonSprite);
-        hud.goButtonAnimator = go.SceneObject.AddBehaviour<Animator>();
+        board.SceneObject.Name = "GoButton";
+        var face = At("Face", board, new Vector2(100, 100), new Vector2(156, 156));
+        hud.trainGOButton = Pressable(board, UiKit.Picture(face, InterfaceContent.Sprite(ControlsContent.GoButtonSprite), Color.White, raycast: false), face);
+        hud.goButtonAnimator = face.SceneObject.AddBehaviour<Animator>();
         var controller = new AnimatorController("GoButton").AddTrigger(StationHUD.GoTrigger);
         var layer = controller.AddLayer();
         layer.DefaultState = "Idle";
@@ -252,7 +258,7 @@ public static class ControlsPanels
             .AddTransition("Idle").AfterExitTime();
         layer.AddAnyStateTransition("Go").When(StationHUD.GoTrigger);
         hud.goButtonAnimator.Controller = controller;
-        go.SceneObject.SetActive(false);
+        board.SceneObject.SetActive(false);
     }
 
     /// <summary>The Ferris wheel's panel: one long slider, the wheel turning one way on the left and the other on the right.</summary>
