@@ -36,6 +36,7 @@ public sealed class GhostShotTests : IDisposable
         // left of the held curve; and the meadow beside it
         var ghost = Mean(shot, 638, 566, 648, 584);
         var meadow = Mean(shot, 590, 566, 610, 584);
+        Assert.True(meadow.G > meadow.R + 50f && meadow.G > meadow.B + 50f, $"no meadow there: {meadow}");
         var apart = MathF.Max(MathF.Abs(ghost.R - meadow.R), MathF.Max(MathF.Abs(ghost.G - meadow.G), MathF.Abs(ghost.B - meadow.B)));
         Assert.True(apart >= 50f, $"ghost {ghost}, meadow {meadow}");
         // still see-through: the meadow's green shows in it, it is no plank
