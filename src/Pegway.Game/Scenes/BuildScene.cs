@@ -114,9 +114,7 @@ public static class BuildScene
         play.FieldOfView = PlayCameraFieldOfView;
         play.Transform.Position = PlayCameraPosition;
         play.Transform.LookAt(PlayCameraTarget);
-        // the meadow's floor (the ground layer) holds cars up but is not a thing to touch: a touch
-        // that meets only the floor goes to the camera
-        play.SceneObject.AddBehaviour<PlayModeRaycaster>().eventMask = ~Layers.groundMask;
+        play.SceneObject.AddBehaviour<PlayModeRaycaster>().eventMask = GameLayers.PointerMask;
 
         var build = Camera("BuildCamera", true);
         build.OrthographicSize = BuildCameraSize;
@@ -128,8 +126,8 @@ public static class BuildScene
         buildMover.buildModeCamera = build;
         var raycaster = build.SceneObject.AddBehaviour<BuildModeRaycaster>();
         raycaster.eventCamera = build;
+        raycaster.layerMask = GameLayers.PointerMask;
         raycaster.buildModeCameraObject = build.SceneObject;
-        raycaster.layerMask = ~Layers.groundMask;
 
         // the stall itself comes with the train garage; its camera waits off to the side
         var stall = Camera("TrainStallCamera", false);

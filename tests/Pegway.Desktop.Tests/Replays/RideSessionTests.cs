@@ -39,13 +39,14 @@ public sealed class RideSessionTests : IDisposable
     private string Play(string scriptName)
     {
         var data = Path.Combine(_dir, "data");
-        var first = ProgramRunner.RunOnVirtualScreen("--data-dir", data, "--seed", "2", "--window", "1280x720", "--frames", "2");
+        // a first start makes the profile and its first world; the riding world takes that world's place
+        var first = ProgramRunner.RunOnVirtualScreen("--scene", "BuildScene", "--data-dir", data, "--seed", "2", "--window", "1280x720", "--frames", "2");
         Assert.True(first.ExitCode == 0, first.Errors);
         File.WriteAllBytes(Path.Combine(data, LevelName), RideWorld.Bytes(LevelName));
         var script = Path.Combine(_dir, scriptName);
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Replays", scriptName), script);
 
-        var r = ProgramRunner.RunOnVirtualScreen("--data-dir", data, "--seed", "2", "--window", "1280x720", "--replay", script);
+        var r = ProgramRunner.RunOnVirtualScreen("--scene", "BuildScene", "--data-dir", data, "--seed", "2", "--window", "1280x720", "--replay", script);
         Assert.True(r.ExitCode == 0, r.Errors);
         Assert.DoesNotContain("[error]", r.Errors);
         return data;

@@ -33,6 +33,7 @@ public static partial class GameContent
         PackagedWorlds.RegisterAll();
         ShellContent.RegisterAll();
         PlayTemplates.RegisterAll();
+        MenuContent.RegisterAll();
     }
 
     public static void RegisterTemplate(PartTemplate kind) =>
