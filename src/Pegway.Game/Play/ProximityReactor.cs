@@ -1,0 +1,35 @@
+using Pegway.Engine.Physics;
+using Pegway.Engine.Scene;
+
+namespace Pegway.Game;
+
+/// <summary>
+/// Fires its wired actions when something new comes within a sphere around its centre: a train
+/// reaching a level crossing, a wagon passing under the monkey's tree. A part that stays does not
+/// fire again; parts that leave fire nothing.
+/// </summary>
+public partial class ProximityReactor : Reactor
+{
+    public ProximityTypes reactTo;
+    public Transform? center;
+    public float radius = 1f;
+    public EventList _onReactorProximity = new();
+    private List<Part> _partsInProximity = [];
+
+    protected override void Start() => _partsInProximity = Check();
+
+    /// <summary>The parts found in the last check.</summary>
+    public IReadOnlyList<Part> GetPartsInProximity() => _partsInProximity;
+
+    private List<Part> Check() =>
+        center == null ? [] : DistinctParts(Physics.OverlapSphere(center.Position, radius, MaskFor(reactTo), QueryTriggers.Collide));
+
+    protected override void FixedUpdate()
+    {
+        if (center == null) return;
+        var now = Check();
+        var before = _partsInProximity;
+        _partsInProximity = now;
+        if (HasNewArrival(now, before)) _onReactorProximity.Invoke();
+    }
+}
