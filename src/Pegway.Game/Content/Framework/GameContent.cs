@@ -22,6 +22,7 @@ public static partial class GameContent
         PartSounds.Register();
         RegisterDrawnAssets();
         InterfaceContent.Register();
+        GiftContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
