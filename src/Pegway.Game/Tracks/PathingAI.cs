@@ -1,4 +1,7 @@
 namespace Pegway.Game;
 
 /// <summary>The path follower of a locomotive: it leads its train along the joined track.</summary>
-public class PathingAI : AI;
+public class PathingAI : AI
+{
+    public PathingDockingHelper? DockingHelper => null;
+}
