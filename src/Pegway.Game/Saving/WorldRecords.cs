@@ -32,6 +32,7 @@ internal static class WorldRecords
         { "rotationStepIndex", Int, p => ref p.rotationStepIndex },
         { "indexesOfContainedCharacters", IntList, p => ref p.indexesOfContainedCharacters },
         { "indexesOfContainedCargo", IntList, p => ref p.indexesOfContainedCargo },
+        { "indexesOfHeldCargo", IntList, p => ref p.indexesOfHeldCargo },
         { "pickupPositions", RecordArray(Vector), p => ref p.pickupPositions },
         { "pickupRotations", RecordArray(Quaternion), p => ref p.pickupRotations },
         { "indexesOfFollowers", IntList, p => ref p.indexesOfFollowers },

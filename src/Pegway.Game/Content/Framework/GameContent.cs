@@ -23,6 +23,7 @@ public static partial class GameContent
         RegisterDrawnAssets();
         InterfaceContent.Register();
         GiftContent.Register();
+        CraneContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
