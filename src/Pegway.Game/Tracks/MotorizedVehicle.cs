@@ -4,4 +4,10 @@ namespace Pegway.Game;
 public class MotorizedVehicle : Vehicle
 {
     public PathingAI? PathingAI => null;
+
+    /// <summary>Uncouples every wagon.</summary>
+    public void ClearFollowers() { }
+
+    /// <summary>Couples the set behind this locomotive as it stands now.</summary>
+    public void SaveFollowerInformation(Part[] trainSet) { }
 }

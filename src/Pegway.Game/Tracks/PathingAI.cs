@@ -4,4 +4,6 @@ namespace Pegway.Game;
 public class PathingAI : AI
 {
     public PathingDockingHelper? DockingHelper => null;
+
+    public bool IsFlipped { get; set; }
 }
