@@ -44,6 +44,8 @@ public sealed class PartStateData
     public bool isSwitched;
     /// <summary>The label under which the tutorial script finds this part; null when unlabelled.</summary>
     public string? tutorialLabel;
+    /// <summary>For a vehicle waiting in the train garage ("TrainGarage") or in its corner ("TrainSetButton"); absent for the world's own.</summary>
+    public string? waitingIn;
     /// <summary>Carousel: requested turning speed.</summary>
     public float requestedVelocity;
 }

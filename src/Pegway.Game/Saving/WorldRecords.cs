@@ -46,6 +46,7 @@ internal static class WorldRecords
         { "currentPathIsReversed", Bool, p => ref p.currentPathIsReversed },
         { "isSwitched", Bool, p => ref p.isSwitched },
         { "tutorialLabel", Text, p => ref p.tutorialLabel },
+        { "waitingIn", Text, p => ref p.waitingIn },
         { "requestedVelocity", Float, p => ref p.requestedVelocity },
     };
 

@@ -31,14 +31,14 @@ public static class CraneHudTemplates
     {
         AssetLoader.Register(LeverTrackSprite, LeverTrack);
         AssetLoader.Register(LeverKnobSprite, LeverKnob);
-        AssetLoader.Register(LiftSprite, () => Disc("Lift", new Color(0.97f, 0.56f, 0.18f), c => Union(
+        AssetLoader.Register(LiftSprite, () => GarageArt.Disc("Lift", new Color(0.97f, 0.56f, 0.18f), c => Union(
             Polygon([c + new Vector2(-22, 8), c + new Vector2(0, 34), c + new Vector2(22, 8)], 3),
             Polygon([c + new Vector2(-22, -8), c + new Vector2(0, -34), c + new Vector2(22, -8)], 3))));
-        AssetLoader.Register(SwitchWagonSprite, () => Disc("SwitchWagon", new Color(0.27f, 0.53f, 0.92f), c => Union(
+        AssetLoader.Register(SwitchWagonSprite, () => GarageArt.Disc("SwitchWagon", new Color(0.27f, 0.53f, 0.92f), c => Union(
             Box(c + new Vector2(0, -6), new Vector2(26, 14), 4),
             Circle(c + new Vector2(-14, -24), 7), Circle(c + new Vector2(14, -24), 7),
             Polygon([c + new Vector2(-20, 22), c + new Vector2(12, 22), c + new Vector2(12, 32), c + new Vector2(28, 17), c + new Vector2(12, 2), c + new Vector2(12, 12), c + new Vector2(-20, 12)], 2))));
-        AssetLoader.Register(GoSprite, () => Disc("Go", new Color(0.30f, 0.72f, 0.32f), c =>
+        AssetLoader.Register(GoSprite, () => GarageArt.Disc("Go", new Color(0.30f, 0.72f, 0.32f), c =>
             Polygon([c + new Vector2(-17, 27), c + new Vector2(-17, -27), c + new Vector2(29, 0)], 6)));
         foreach (var name in new[] { CraneKinds.Big.Name, CraneKinds.Small.Name })
             UiKit.RegisterElementTemplate("HUD/" + name + "HUD", Build);
@@ -109,17 +109,5 @@ public static class CraneHudTemplates
             .Fill(Union(Polygon([s.Center + new Vector2(-26, 0), s.Center + new Vector2(-12, 12), s.Center + new Vector2(-12, -12)], 2),
                 Polygon([s.Center + new Vector2(26, 0), s.Center + new Vector2(12, 12), s.Center + new Vector2(12, -12)], 2)), Color.White);
         return s.ToSprite("LeverKnob");
-    }
-
-    private static Sprite Disc(string name, Color color, Func<Vector2, SdfShape> sign)
-    {
-        var s = new Sketch(128, 128);
-        var c = s.Center + new Vector2(0, 2);
-        var disc = Circle(c, 58);
-        s.Shadow(disc, new Vector2(0, -5), 5, ShadowColor)
-            .Fill(disc, color, Color.White, 7)
-            .Gloss(Grow(disc, -7), 122, 70, 0.28f)
-            .Fill(sign(c), Color.White);
-        return s.ToSprite(name);
     }
 }

@@ -24,6 +24,7 @@ public static partial class GameContent
         InterfaceContent.Register();
         GiftContent.Register();
         CraneContent.Register();
+        GarageTemplates.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
