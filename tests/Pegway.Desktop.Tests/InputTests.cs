@@ -71,6 +71,17 @@ public class PinchEmulatorTests
 public class ReplayScriptTests
 {
     [Fact]
+    public void ShotsAreWrittenBesideTheScriptUnlessTheirPathIsAbsolute()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "replays");
+        var script = ReplayScript.Parse(["5 shot before.png", "9 shot sub/after.png", "12 shot /tmp/x.png"], "r.txt", folder);
+        Assert.All(script.Events, e => Assert.Equal(ReplayScript.Verb.Shot, e.Verb));
+        Assert.Equal([Path.Combine(folder, "before.png"), Path.Combine(folder, "sub", "after.png"), "/tmp/x.png"], script.Events.Select(e => e.Text));
+        var e = Assert.Throws<FormatException>(() => ReplayScript.Parse(["3 shot   "], "s.txt"));
+        Assert.Contains("expected a file name", e.Message);
+    }
+
+    [Fact]
     public void ReadsTimedTouchesKeysAndTextInFileOrder()
     {
         var script = ReplayScript.Parse([

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Pegway.Desktop.Input;
 using Pegway.Desktop.Scenes;
+using Pegway.Game;
 
 namespace Pegway.Desktop.Hosting;
 
@@ -22,7 +23,8 @@ public static class CommandLine
     private static readonly Option<string?> Frames = new("--frames") { HelpName = "N", Description = "Number of frames to run, then exit" };
     private static readonly Option<string?> Picture = new("--picture") { HelpName = "FILE", Description = "With --frames: also draw the main camera off-screen into a PNG of the window's size" };
     private static readonly Option<string?> Replay = new("--replay") { HelpName = "FILE", Description = "Drive the run from a text file of timed touches and keys" };
-    private static readonly Option<string?> Scene = new("--scene") { HelpName = "NAME", Description = "Start one of the desktop's test scenes instead of the game (Test/Axes, ...)" };
+    private static readonly Option<string?> Scene = new("--scene") { HelpName = "NAME", Description = "Start another scene instead of the world: Demo, or one of the desktop's test scenes (Test/Axes, ...)" };
+    private static readonly Option<string?> AudioOut = new("--audio-out") { HelpName = "FILE", Description = "Write what the game plays to this WAV file instead of the sound card" };
 
     /// <summary>
     /// The options, or null when the program ends at once: after the help or the version was
@@ -32,7 +34,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Pegway: a toy railway to build and play with")
         {
-            DataDir, Window, FullScreen, Seed, Screenshot, Frames, Picture, Replay, Scene,
+            DataDir, Window, FullScreen, Seed, Screenshot, Frames, Picture, Replay, Scene, AudioOut,
         };
         // "@file" is a picture or replay name like any other, not a file of more arguments
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -82,13 +84,14 @@ public static class CommandLine
         var picture = parsed.GetValue(Picture);
         if (picture != null && frames == null)
             return "--picture needs --frames N: the picture is drawn after the last of N frames";
-        var why = CheckOutputFile("--screenshot", screenshot) ?? CheckOutputFile("--picture", picture);
+        var audioOut = parsed.GetValue(AudioOut);
+        var why = CheckOutputFile("--screenshot", screenshot) ?? CheckOutputFile("--picture", picture) ?? CheckOutputFile("--audio-out", audioOut);
         if (why != null) return why;
         var dataDir = parsed.GetValue(DataDir);
         if ((why = CheckDataFolder(dataDir)) != null) return why;
         var scene = parsed.GetValue(Scene);
-        if (scene != null && !TestScenes.Has(scene))
-            return $"there is no scene '{scene}'; the test scenes are {string.Join(", ", TestScenes.Names)}";
+        if (scene != null && !TestScenes.Has(scene) && !GameEntry.HasScene(scene))
+            return $"there is no scene '{scene}'; the scenes are {string.Join(", ", GameEntry.Scenes.Concat(TestScenes.Names))}";
         var replayFile = parsed.GetValue(Replay);
         ReplayScript? replay = null;
         if (replayFile != null)
@@ -112,6 +115,7 @@ public static class CommandLine
             ReplayFile = replayFile,
             Replay = replay,
             Scene = scene,
+            AudioOutFile = audioOut,
         };
         return null;
     }

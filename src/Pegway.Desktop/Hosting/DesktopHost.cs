@@ -131,7 +131,8 @@ public sealed class DesktopHost : Host
         return _fonts == null ? null : new FontTextMeasurer(_fonts);
     }
 
-    protected override IAudioOutput? CreateAudioOutput(SoftwareMixer mixer) => RaylibAudioOutput.TryOpen(mixer);
+    protected override IAudioOutput? CreateAudioOutput(SoftwareMixer mixer) =>
+        _options.AudioOutFile != null ? WavFileAudioOutput.TryOpen(mixer, _options.AudioOutFile) : RaylibAudioOutput.TryOpen(mixer);
 
     // the engine hears about the close (and saves) while the window still exists
     protected override void OnClosing() => _lifecycle?.Close();
@@ -180,6 +181,8 @@ public sealed class DesktopHost : Host
             Raylib.BeginDrawing();
             _renderer!.DrawFrame(Screen.Width, Screen.Height);
             var last = frame == frames - 1;
+            foreach (var shot in input.ShotsThisFrame)
+                if (!FrameCapture.WriteScreenshot(shot, _errors)) return ExitFailed;
             if (last && _options.ScreenshotFile != null && !FrameCapture.WriteScreenshot(_options.ScreenshotFile, _errors)) return ExitFailed;
             Raylib.EndDrawing();
             if (frame == 0) ReportFirstFrame();

@@ -28,7 +28,10 @@ public sealed record HostOptions
     /// <summary>The replay read from <see cref="ReplayFile"/>.</summary>
     public ReplayScript? Replay { get; init; }
 
-    /// <summary>A test scene to start instead of the game.</summary>
+    /// <summary>Write what the mixer plays to this WAV file instead of the sound card.</summary>
+    public string? AudioOutFile { get; init; }
+
+    /// <summary>A scene to start instead of the world: one of the game's (Demo) or a test scene.</summary>
     public string? Scene { get; init; }
 
     /// <summary>Frames run with a fixed clock (1/60 s) when the run is scripted, so pictures repeat exactly.</summary>

@@ -25,6 +25,9 @@ public sealed class DesktopInput
     /// <summary>True once a replay script asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The pictures a replay asks for this frame, written once the frame is drawn.</summary>
+    public List<string> ShotsThisFrame { get; } = [];
+
     public void Update(int frameIndex, int pixelHeight)
     {
         var f = Frame;
@@ -104,6 +107,7 @@ public sealed class DesktopInput
             f.KeysReleased.Add(k);
         }
         _replayKeysToRelease.Clear();
+        ShotsThisFrame.Clear();
         foreach (var e in _replay!.At(frameIndex))
         {
             switch (e.Verb)
@@ -122,6 +126,7 @@ public sealed class DesktopInput
                 case ReplayScript.Verb.KeyDown: f.KeysHeld.Add(e.Key); f.KeysPressed.Add(e.Key); break;
                 case ReplayScript.Verb.KeyUp: f.KeysHeld.Remove(e.Key); f.KeysReleased.Add(e.Key); break;
                 case ReplayScript.Verb.Text: f.Typed.Append(e.Text); break;
+                case ReplayScript.Verb.Shot: ShotsThisFrame.Add(e.Text); break;
                 case ReplayScript.Verb.Quit: QuitRequested = true; break;
             }
         }

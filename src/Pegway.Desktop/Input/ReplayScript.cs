@@ -19,12 +19,13 @@ namespace Pegway.Desktop.Input;
 /// 31 keydown Space    held until keyup
 /// 40 keyup Space
 /// 41 text Hello       characters typed this frame
+/// 60 shot before.png  writes the window as drawn this frame to a PNG (relative to the script's folder)
 /// 90 quit             ends the run
 /// </code>
 /// </summary>
 public sealed class ReplayScript
 {
-    public enum Verb { Down, Move, Up, RightDown, RightUp, Wheel, Key, KeyDown, KeyUp, Text, Quit }
+    public enum Verb { Down, Move, Up, RightDown, RightUp, Wheel, Key, KeyDown, KeyUp, Text, Shot, Quit }
 
     public readonly record struct Event(int Frame, Verb Verb, Vector2 Position = default, float Amount = 0f, KeyboardKey Key = KeyboardKey.Null, string Text = "");
 
@@ -38,10 +39,14 @@ public sealed class ReplayScript
 
     public IEnumerable<Event> At(int frame) => _events.Where(e => e.Frame == frame);
 
-    public static ReplayScript Load(string path) => Parse(File.ReadAllLines(path), path);
+    public static ReplayScript Load(string path) =>
+        Parse(File.ReadAllLines(path), path, Path.GetDirectoryName(Path.GetFullPath(path)));
 
-    /// <summary>Reads the lines; a malformed line throws with its number and the reason.</summary>
-    public static ReplayScript Parse(IEnumerable<string> lines, string source = "replay")
+    /// <summary>
+    /// Reads the lines; a malformed line throws with its number and the reason. Shot files are
+    /// taken relative to <paramref name="folder"/> (the script's own folder when loaded from a file).
+    /// </summary>
+    public static ReplayScript Parse(IEnumerable<string> lines, string source = "replay", string? folder = null)
     {
         var events = new List<Event>();
         var number = 0;
@@ -82,6 +87,9 @@ public sealed class ReplayScript
                 "keydown" => new Event(frame, Verb.KeyDown, Key: Key()),
                 "keyup" => new Event(frame, Verb.KeyUp, Key: Key()),
                 "text" => new Event(frame, Verb.Text, Text: args),
+                "shot" => args.Trim().Length > 0
+                    ? new Event(frame, Verb.Shot, Text: Path.GetFullPath(args.Trim(), folder ?? Directory.GetCurrentDirectory()))
+                    : throw new FormatException($"{source}:{number}: expected a file name: '{line}'"),
                 "quit" => new Event(frame, Verb.Quit),
                 _ => throw new FormatException($"{source}:{number}: unknown action '{parts[1]}': '{line}'"),
             });

@@ -8,8 +8,13 @@ namespace Pegway.Engine.Collections;
 /// </summary>
 public sealed class OrderedSet<T> : IReadOnlyCollection<T> where T : class
 {
+    // nodes of removed items are kept for the next additions: a renderer switched off and on
+    // again, every frame of a drag, then makes nothing
+    private const int MaxSpareNodes = 256;
+
     private readonly LinkedList<T> _order = new();
     private readonly Dictionary<T, LinkedListNode<T>> _nodes = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<LinkedListNode<T>> _spare = new();
 
     public int Count => _nodes.Count;
 
@@ -17,7 +22,15 @@ public sealed class OrderedSet<T> : IReadOnlyCollection<T> where T : class
     public bool Add(T item)
     {
         if (_nodes.ContainsKey(item)) return false;
-        _nodes.Add(item, _order.AddLast(item));
+        LinkedListNode<T> node;
+        if (_spare.TryPop(out var spare))
+        {
+            spare.Value = item;
+            _order.AddLast(spare);
+            node = spare;
+        }
+        else node = _order.AddLast(item);
+        _nodes.Add(item, node);
         return true;
     }
 
@@ -26,6 +39,12 @@ public sealed class OrderedSet<T> : IReadOnlyCollection<T> where T : class
     {
         if (!_nodes.Remove(item, out var node)) return false;
         _order.Remove(node);
+        if (_spare.Count < MaxSpareNodes)
+        {
+            // the value goes, so a spare node keeps nothing alive
+            node.Value = null!;
+            _spare.Push(node);
+        }
         return true;
     }
 

@@ -79,7 +79,9 @@ public sealed class InputFrame
     /// <summary>Puts a finger down at a point, or moves it there.</summary>
     public InputFrame Touch(int id, Vector2 position)
     {
-        Contacts.RemoveAll(c => c.Id == id);
+        // a loop, not a predicate: a host fills a frame every frame and should make nothing doing it
+        for (var i = Contacts.Count - 1; i >= 0; i--)
+            if (Contacts[i].Id == id) Contacts.RemoveAt(i);
         Contacts.Add(new RawContact(id, position));
         return this;
     }

@@ -38,6 +38,13 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
         Ready()?.Queries.RaycastAll(ray, maxDistance, layerMask, triggers) ?? [];
 
+    /// <summary>
+    /// Every hit along the ray, nearest first, written into <paramref name="results"/> (as many as fit);
+    /// the number written. Nothing is allocated, so per-frame checks can use it.
+    /// </summary>
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
+        Ready()?.Queries.RaycastNonAlloc(ray, results, maxDistance, layerMask, triggers) ?? 0;
+
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
         RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers);
 

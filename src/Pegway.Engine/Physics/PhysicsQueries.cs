@@ -112,6 +112,23 @@ internal sealed class PhysicsQueries
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance, int mask, QueryTriggers triggers)
     {
         if (!(maxDistance > 0f)) return [];
+        CollectHits(ray, maxDistance, mask, triggers);
+        return [.. _hits];
+    }
+
+    public int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance, int mask, QueryTriggers triggers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!(maxDistance > 0f)) return 0;
+        CollectHits(ray, maxDistance, mask, triggers);
+        var count = System.Math.Min(results.Length, _hits.Count);
+        _hits.CopyTo(0, results, 0, count);
+        return count;
+    }
+
+    // every hit along the ray into _hits, nearest first
+    private void CollectHits(Ray ray, float maxDistance, int mask, QueryTriggers triggers)
+    {
         Filter(mask, triggers);
         CollectAlongSegment(ray.Origin, ray.Direction * MathF.Min(maxDistance, LongSweep), 0f);
         JVector origin = ray.Origin;
@@ -125,7 +142,6 @@ internal sealed class PhysicsQueries
             _hits.Add(new RaycastHit(s.Owner, ray.GetPoint(lambda), normal, lambda));
         }
         _hits.Sort(ByDistance);
-        return [.. _hits];
     }
 
     /// <summary>A ray against one collider.</summary>

@@ -53,6 +53,9 @@ public sealed partial class SceneObject
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Destruction was asked for and happens at the end of this frame (the object still works until then).</summary>
+    public bool IsDestroyPending => DestroyQueued && !IsDestroyed;
+
     /// <summary>The physics layer, 0 to 31.</summary>
     public int Layer
     {

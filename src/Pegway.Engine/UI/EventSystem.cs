@@ -154,8 +154,10 @@ public sealed class EventSystem : Behaviour
         var touches = InputState.Touches;
         if (touches.Count == 0) return false;
         _released.Clear();
-        foreach (var t in touches)
+        // by index: an enumerator of the read-only list would be made every frame
+        for (var k = 0; k < touches.Count; k++)
         {
+            var t = touches[k];
             var pressed = t.Phase == TouchPhase.Began;
             var released = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             var data = GetPointer(t.FingerId, out var created);
@@ -287,6 +289,7 @@ public sealed class EventSystem : Behaviour
     }
 
     private readonly List<SceneObject> _chain = [];
+    private readonly List<SceneObject> _leaving = [];
 
     private void ProcessMove(PointerEventData data)
     {
@@ -295,8 +298,12 @@ public sealed class EventSystem : Behaviour
         _chain.Clear();
         for (var t = target?.Transform; t != null; t = t.Parent) _chain.Add(t.SceneObject);
         // the hovered objects are one chain from the root down: the innermost is left first
-        foreach (var old in data.Hovered.AsEnumerable().Reverse().ToArray())
+        // a kept copy, walked from its end: handlers may change the list, and a move makes nothing
+        _leaving.Clear();
+        _leaving.AddRange(data.Hovered);
+        for (var i = _leaving.Count - 1; i >= 0; i--)
         {
+            var old = _leaving[i];
             if (_chain.Contains(old)) continue;
             ExecuteEvents.Execute(old, data, ExecuteEvents.PointerExitHandler);
             data.Hovered.Remove(old);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Pegway.Engine.Diagnostics;
 using Pegway.Engine.Scene;
 
@@ -39,15 +40,27 @@ public static class ExecuteEvents
         var count = handlers.Count;
         if (count == 0) return false;
         var found = false;
-        // a snapshot: handlers may add or remove behaviours
-        var snapshot = handlers.Count == 1 ? null : handlers.ToArray();
-        for (var i = 0; i < count; i++)
+        // a snapshot, since handlers may add or remove behaviours; rented, so a drag step makes nothing
+        Behaviour[]? snapshot = null;
+        if (count > 1)
         {
-            var b = snapshot != null ? snapshot[i] : handlers[0];
-            if (b is not T h || !b.IsActiveAndEnabled) continue;
-            found = true;
-            try { functor(h, eventData); }
-            catch (Exception e) { Log.Exception(e, b); }
+            snapshot = ArrayPool<Behaviour>.Shared.Rent(count);
+            for (var i = 0; i < count; i++) snapshot[i] = handlers[i];
+        }
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var b = snapshot != null ? snapshot[i] : handlers[0];
+                if (b is not T h || !b.IsActiveAndEnabled) continue;
+                found = true;
+                try { functor(h, eventData); }
+                catch (Exception e) { Log.Exception(e, b); }
+            }
+        }
+        finally
+        {
+            if (snapshot != null) ArrayPool<Behaviour>.Shared.Return(snapshot, clearArray: true);
         }
         return found;
     }

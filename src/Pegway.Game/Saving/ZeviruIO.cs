@@ -42,6 +42,12 @@ public static class ZeviruIO
         return false;
     }
 
+    // A folder that cannot be read or written (read-only, missing, full) is the machine's state, not
+    // a fault of the game: one plain line with what the system said. Anything else keeps its whole
+    // description for whoever mends it.
+    private static void Warn(Exception e) =>
+        Log.Warning(e is IOException or UnauthorizedAccessException ? e.Message : e.ToString());
+
     private static string Printable(string? s) =>
         s == null ? "" : new string([.. s.Select(c => char.IsControl(c) ? '?' : c)]);
 
@@ -95,7 +101,7 @@ public static class ZeviruIO
         }
         catch (Exception e)
         {
-            Log.Warning(e.ToString());
+            Warn(e);
         }
     }
 
@@ -112,7 +118,7 @@ public static class ZeviruIO
         }
         catch (Exception e)
         {
-            Log.Warning(e.ToString());
+            Warn(e);
             return false;
         }
     }
@@ -138,7 +144,7 @@ public static class ZeviruIO
         }
         catch (Exception e)
         {
-            Log.Warning(e.ToString());
+            Warn(e);
             return null;
         }
         try
@@ -148,7 +154,7 @@ public static class ZeviruIO
         }
         catch (Exception e)
         {
-            Log.Warning(e.ToString());
+            Warn(e);
             KeepAside(path);
             return null;
         }
@@ -174,7 +180,7 @@ public static class ZeviruIO
         }
         catch (Exception e)
         {
-            Log.Warning(e.ToString());
+            Warn(e);
             return false;
         }
     }
@@ -191,7 +197,7 @@ public static class ZeviruIO
         }
         catch (Exception e)
         {
-            Log.Warning(e.ToString());
+            Warn(e);
             return null;
         }
     }
@@ -208,7 +214,7 @@ public static class ZeviruIO
         }
         catch (Exception e)
         {
-            Log.Warning(e.ToString());
+            Warn(e);
         }
     }
 

@@ -12,7 +12,7 @@ namespace Pegway.Game;
 /// </summary>
 public static class DemoWorldScene
 {
-    public const string Name = "DemoWorld";
+    public const string Name = "Demo";
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, _ => Build());
 
@@ -36,12 +36,7 @@ public static class DemoWorldScene
         var cam = camera.AddBehaviour<Camera>();
         cam.FieldOfView = 45f;
         cam.BackgroundColor = new Color(0.62f, 0.82f, 0.95f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(55, -30, 0);
-        var light = sun.AddBehaviour<Light>();
-        light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 0.85f;
-        RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.6f);
+        BuildScene.Sun();
         RenderSettings.Fog = true;
         RenderSettings.FogStartDistance = fogStart;
         RenderSettings.FogEndDistance = fogEnd;
@@ -51,19 +46,9 @@ public static class DemoWorldScene
         new SceneObject("Layers").AddBehaviour<Layers>();
         new SceneObject("SnapPointManager").AddBehaviour<SnapPointManager>();
         new SceneObject("GameController").AddBehaviour<GameController>();
-        WaterGraphics();
+        BuildScene.WaterGraphics();
         Ground.Create(grid.worldSize);
         return cam;
-    }
-
-    /// <summary>The map from a water tile's neighbours to its graphic, filled before the mapper wakes.</summary>
-    private static void WaterGraphics()
-    {
-        var o = new SceneObject("WaterGraphicsMapper");
-        o.SetActive(false);
-        var mapper = o.AddBehaviour<WaterGraphicsMapper>();
-        (mapper.keys, mapper.prefabNames) = WaterTileGraphics.Map();
-        o.SetActive(true);
     }
 
     private static void LayTrack()

@@ -12,5 +12,7 @@ public class AudioLevelsPatch : Behaviour
         StoredSettings.DeleteKey(StoredSettingsKeys.SFX_LEVEL);
         StoredSettings.DeleteKey(StoredSettingsKeys.MUSIC_LEVEL);
         StoredSettings.SetInt(StoredSettingsKeys.SFX_PATCH_GAMEVERSION_2, 1);
+        // the mixer took the old levels when the audio system woke up
+        if (VexaAudioManager.Instance.IsAlive()) VexaAudioManager.Instance!.ApplyStoredVolumes();
     }
 }

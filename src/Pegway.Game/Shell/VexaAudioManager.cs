@@ -13,8 +13,6 @@ namespace Pegway.Game;
 public class VexaAudioManager : Behaviour
 {
     public const string TemplatePath = "Sound/VexaAudioSystem";
-    public const string SfxLevelParameter = "sfxLevel";
-    public const string MusicLevelParameter = "musicLevel";
 
     public static VexaAudioManager? Instance { get; private set; }
 
@@ -49,10 +47,16 @@ public class VexaAudioManager : Behaviour
         _lastLoadedScene = scenes?.ActiveSceneName ?? "";
         Instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
-        ChangeMusic(_lastLoadedScene);
         _audioSourcePool = GetBehaviour<VexaAudioSourcePool>() ?? AddBehaviour<VexaAudioSourcePool>();
         ApplyStoredVolumes();
         GameEventManager.onSwitchedGameStateEvent += OnSwitchedGameState;
+    }
+
+    // The music sources of the copied object are enabled only once every Awake has run, so the
+    // music of the scene the object was made in starts here, before the first frame.
+    protected override void Start()
+    {
+        if (Instance == this) ChangeMusic(_lastLoadedScene);
     }
 
     protected override void OnEnable()
@@ -79,8 +83,8 @@ public class VexaAudioManager : Behaviour
     public void ApplyStoredVolumes()
     {
         if (masterMixer == null) return;
-        masterMixer.SetFloat(SfxLevelParameter, VolumeConverter.LinearToDecibel(SettingsWindow.GetStoredSfxLevel()));
-        masterMixer.SetFloat(MusicLevelParameter, VolumeConverter.LinearToDecibel(SettingsWindow.GetStoredMusicLevel()));
+        masterMixer.SetFloat(SettingsWindow.SfxLevelParameter, VolumeConverter.LinearToDecibel(SettingsWindow.GetStoredSfxLevel()));
+        masterMixer.SetFloat(SettingsWindow.MusicLevelParameter, VolumeConverter.LinearToDecibel(SettingsWindow.GetStoredMusicLevel()));
     }
 
     private void OnSceneLoaded(Scene scene)

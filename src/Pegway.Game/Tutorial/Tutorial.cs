@@ -42,6 +42,9 @@ public class Tutorial : Behaviour
     public static bool CanInteractWithPart(Part? part) =>
         !instance.IsAlive() || (part != null && ReferenceEquals(part, instance!.interactablePart));
 
+    /// <summary>Where the play camera looks when it first starts during the tutorial.</summary>
+    public static System.Numerics.Vector3 GetPlayCameraStartPoint() => WorldGrid.Origin;
+
     /// <summary>Files a labelled part of the tutorial world under its label.</summary>
     public static void RegisterTutorialPart(string label, Part part)
     {

@@ -4,9 +4,10 @@ using Pegway.Engine.Scene;
 namespace Pegway.Game;
 
 /// <summary>
-/// Owns the world's three cameras (play, build, train stall) and knows which of them belongs to
-/// which game mode. The play camera carries the play camera mover. Its static shortcuts answer
-/// nothing while no manager exists.
+/// Owns the world's three cameras (play, build, train stall), switches between them when the game
+/// mode changes and carries the point the player was looking at from one to the other. The play
+/// camera carries the play camera mover, the build camera the build camera mover. Its static
+/// shortcuts answer nothing while no manager exists.
 /// </summary>
 public class CameraManager : Behaviour
 {
@@ -21,6 +22,8 @@ public class CameraManager : Behaviour
     public float vehicleZoomInDistance = 25f;
     private CameraType _currentCameraType;
     private CameraMover? _playCameraMover;
+    private BuildModeCameraMover? _buildCameraMover;
+    private bool _subscribed;
 
     public static CameraManager? Instance => instance.IsAlive() ? instance : null;
 
@@ -36,8 +39,15 @@ public class CameraManager : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_subscribed) GameEventManager.onSwitchedGameStateEvent -= HandleSwitchedGameStateEvent;
+        _subscribed = false;
         if (instance == this) instance = null;
     }
+
+    // the objects carrying the cameras, switched on and off
+    private SceneObject? PlayCameraObject => playCamera.IsAlive() ? playCamera!.SceneObject : null;
+    private SceneObject? BuildCameraObject => buildCamera.IsAlive() ? buildCamera!.SceneObject : null;
+    private SceneObject? TrainStallCameraObject => trainStallCamera.IsAlive() ? trainStallCamera!.SceneObject : null;
 
     // the mover lives on the play camera's object; it is added the first time a play camera is known
     private CameraMover? PlayMover
@@ -51,8 +61,91 @@ public class CameraManager : Behaviour
         }
     }
 
-    /// <summary>Called once every part of the opened world exists: remembers the camera of the current mode as the active one.</summary>
-    public void Init() => _currentCameraType = GetCameraTypeMatchingGameState(GameController.CurrentGameState);
+    private BuildModeCameraMover? BuildMover
+    {
+        get
+        {
+            if (_buildCameraMover.IsAlive()) return _buildCameraMover;
+            _buildCameraMover = buildCamera.IsAlive() ? buildCamera!.GetBehaviour<BuildModeCameraMover>() : null;
+            return _buildCameraMover;
+        }
+    }
+
+    /// <summary>
+    /// Called once every part of the opened world exists: sets up both movers, shows the camera of
+    /// the current mode and follows the mode switches from then on.
+    /// </summary>
+    public void Init()
+    {
+        BuildMover?.Init();
+        PlayMover?.Init();
+        var type = GetCameraTypeMatchingGameState(GameController.CurrentGameState);
+        SetMainCamera(type, type, true);
+        if (!_subscribed) GameEventManager.onSwitchedGameStateEvent += HandleSwitchedGameStateEvent;
+        _subscribed = true;
+    }
+
+    private void HandleSwitchedGameStateEvent(GameState oldGameState, GameState newGameState)
+    {
+        if (newGameState != GameState.PlayMode) PlayMover?.ResetCameraView();
+        if (oldGameState == GameState.BuildMode && BuildMover is { } buildMover)
+        {
+            buildMover.ClearMidscreenPointerEvents();
+            // a pinch or scroll cut short by the switch never ends normally: its lock goes now
+            buildMover.ReleaseGestureLocks();
+        }
+        SetMainCamera(GetCameraTypeMatchingGameState(newGameState), GetCameraTypeMatchingGameState(oldGameState), false);
+    }
+
+    /// <summary>
+    /// Makes the camera of the type the active one, carrying the look point over from the camera
+    /// left; false (and no change) when it already was active, outside a scene start.
+    /// </summary>
+    public bool SetMainCamera(CameraType type, CameraType previousType, bool isSceneStart)
+    {
+        if (type == _currentCameraType && !isSceneStart) return false;
+        var play = PlayMover;
+        var build = BuildMover;
+        switch (type)
+        {
+            case CameraType.TrainStallCamera:
+                TrainStallCameraObject?.SetActive(true);
+                BuildCameraObject?.SetActive(false);
+                break;
+            case CameraType.BuildModeCamera:
+                if (previousType == CameraType.PlayModeCamera && !isSceneStart && play != null && build != null
+                    && play.TryGetCurrentFocusPointOnGrid(out var playFocus))
+                    build.AdjustCameraFocusPoint(playFocus);
+                BuildCameraObject?.SetActive(true);
+                TrainStallCameraObject?.SetActive(false);
+                play?.DeactivateCamera();
+                break;
+            case CameraType.PlayModeCamera:
+                if (play != null)
+                {
+                    if (!isSceneStart)
+                    {
+                        if (build != null) play.AdjustCameraFocusPoint(build.GetFocusPoint());
+                    }
+                    else if (Tutorial.TutorialInProgress)
+                    {
+                        play.AdjustCameraFocusPoint(Tutorial.GetPlayCameraStartPoint());
+                    }
+                    play.ActivateCamera();
+                }
+                BuildCameraObject?.SetActive(false);
+                TrainStallCameraObject?.SetActive(false);
+                break;
+        }
+        _currentCameraType = type;
+        var camera = GetCameraMatchingCameraType(type);
+        if (camera != null)
+        {
+            Camera.Main = camera;
+            GameEventManager.ThrowSwitchedMainCameraEvent(camera);
+        }
+        return true;
+    }
 
     public static CameraType GetCameraTypeMatchingGameState(GameState state) => state switch
     {
@@ -74,9 +167,6 @@ public class CameraManager : Behaviour
         GameState.BuildMode or GameState.PlayMode or GameState.TrainGarageMode => GetCameraMatchingCameraType(GetCameraTypeMatchingGameState(state)),
         _ => null,
     };
-
-    /// <summary>Makes the camera of the type the active one; false when it already was (outside a scene start).</summary>
-    public bool SetMainCamera(CameraType type, CameraType previousType, bool isSceneStart) => false;
 
     public static CameraMover? GetPlayCameraMover() => PlayCameraMover;
 

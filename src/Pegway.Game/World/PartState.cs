@@ -12,9 +12,9 @@ public sealed class PartState
     public Quaternion rotation;
     /// <summary>Set by the vehicle mover for a wagon or locomotive lifted in the train garage.</summary>
     public bool returnToTrainGarage;
-    /// <summary>For a snapping part: its own snap point that was joined at pick-up.</summary>
+    /// <summary>For a snapping part: the other part's snap point it was aimed at (its mover's target) at pick-up.</summary>
     public SnapPoint? currentSnapPoint;
-    /// <summary>For a snapping part: the other part's snap point it was joined to.</summary>
+    /// <summary>For a snapping part: its own snap point that was to join that target.</summary>
     public SnapPoint? matchingSnapPoint;
     /// <summary>A copy of the pick-up touch (the event system reuses its own).</summary>
     public PointerEventData pointerEventData;

@@ -39,9 +39,9 @@ public class TemplateAssemblerTests
         var root = Prototypes.Create("Wired", r => TemplateAssembler.Build(r, Kind()));
 
         var kinds = root.Behaviours.Select(b => b.GetType()).ToList();
-        Assert.Equal([typeof(Part), typeof(SnappingPartMover), typeof(CollisionDetectionHelper), typeof(PartClicker), typeof(Wiring)], kinds);
+        Assert.Equal([typeof(Part), typeof(SnappingPartMover), typeof(CollisionDetectionHelper), typeof(PartClicker), typeof(Ghost), typeof(Wiring)], kinds);
         var w = root.GetBehaviour<Wiring>()!;
-        Assert.Equal(5, w.order);
+        Assert.Equal(6, w.order);
         Assert.Same(root.GetBehaviour<Part>()!.snapPoints[1], w.end);
         Assert.Equal(new Vector3(0.3f, 0.4f, 1f), w.seat!.LocalPosition);
         Assert.Equal(["Slot0", "Slot1"], w.slots.Select(s => s.SceneObject.Name));

@@ -13,7 +13,7 @@ public class DemoWorldSceneTests
         using var host = new HeadlessHost();
         try
         {
-            GameEntry.Start(host.Runtime);
+            GameEntry.Start(host.Runtime, DemoWorldScene.Name);
             host.Run(3);
 
             Assert.Equal(DemoWorldScene.Name, host.Runtime.Scenes.ActiveSceneName);

@@ -47,6 +47,9 @@ public static class CraneKinds
         var slots = SlotTurns.Select(t => UnderHook(shape, t)).ToArray();
         var (platformCenter, platformSize) = PlatformBox(slots);
         kind.Touch = new TemplateBox(new Vector3(1.9f, 0.5f, Length / 2f), new Vector3(4.8f, 1f, Length));
+        // the soft shadow of the crane's foot
+        kind.Shadow = new Vector2(1.4f, 1.4f);
+        kind.ShadowCenter = pivot;
         kind.Colliders.Add(new TemplateCollider(CraneRigs.PlatformName, new TemplateBox(platformCenter, platformSize), LayerName.BuildMode));
         kind.CollisionBox(new Vector3(pivot.X, 0.6f, pivot.Z), new Vector3(1f, 1.2f, 1f))
             .CollisionBox(platformCenter, platformSize - new Vector3(0.1f, 0f, 0.1f));
@@ -55,6 +58,7 @@ public static class CraneKinds
         kind.Model = () => TrackModels.Piece(shape.Name, kind, b => CraneModels.Ground(b, shape, pivot, platformCenter, platformSize));
         kind.With<VehicleDockingSpot>();
         kind.With<CargoContainer>((container, tree) => container.cargoSlots = tree.Anchors("Slot"));
+        kind.Selectable(1.1f);
         if (shape == Big) kind.With<CraneBig>((crane, tree) => CraneRigs.RopeCrane(crane, tree, shape));
         else kind.With<CraneSmall>((crane, tree) => CraneRigs.ArmCrane(crane, tree, shape));
         kind.With<CameraView>();

@@ -71,6 +71,8 @@ public static class CraneRigs
     {
         var turn = Piece(tree.Graphics!, TurnName, CraneKinds.Pivot(shape) with { Y = CraneKinds.BaseHeight }, model);
         crane.craneRotationTransform = turn.Transform;
+        // the glow of a selected crane lies under its mast
+        if (tree.Root.Transform.Find(SelectionGlow.GlowName) is { } glow) glow.LocalPosition += CraneKinds.Pivot(shape);
         if (tree.Root.Transform.Find(PlatformName)?.SceneObject.GetBehaviour<BoxCollider>() is { } platform)
             tree.Part.additionalTouchColliders = [.. tree.Part.additionalTouchColliders, platform];
         var engine = turn.AddBehaviour<AudioSource>();

@@ -12,6 +12,7 @@ public static partial class GameContent
     public const string ToyMaterialPath = "Materials/Toy";
     public const string GhostMaterialPath = "Materials/GhostMaterial";
     public const string ShadowMaterialPath = "Materials/Shadow";
+    public const string GlowMaterialPath = "Materials/Glow";
 
     private static void RegisterDrawnAssets()
     {
@@ -23,6 +24,7 @@ public static partial class GameContent
         }
         AssetLoader.Register(ToyMaterialPath, () => new Material("Toy", Color.White));
         AssetLoader.Register(GhostMaterialPath, () => new Material("GhostMaterial", new Color(1f, 1f, 1f, 0.45f), transparent: true));
+        AssetLoader.Register(GlowMaterialPath, () => new Material("Glow", new Color(1f, 0.85f, 0.3f, 0.55f), transparent: true, unlit: true));
         AssetLoader.Register(ShadowMaterialPath, () => new Material("Shadow", new Color(0.05f, 0.08f, 0.05f, 0.28f), transparent: true, unlit: true));
     }
 

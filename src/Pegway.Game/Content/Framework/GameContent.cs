@@ -20,6 +20,7 @@ public static partial class GameContent
     {
         GameLayers.NameAll();
         PartSounds.Register();
+        GameSounds.Register();
         RegisterDrawnAssets();
         InterfaceContent.Register();
         GiftContent.Register();
@@ -28,6 +29,7 @@ public static partial class GameContent
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
         RegisterConnectorEnds();
+        BuildingArt.RegisterTemplates();
         PackagedWorlds.RegisterAll();
         ShellContent.RegisterAll();
     }

@@ -68,6 +68,7 @@ public static partial class TemplateAssembler
             var behaviour = root.AddBehaviour(b.Type);
             b.Configure?.Invoke(behaviour, tree);
         }
+        WireCollisionDetector(tree);
         return tree;
     }
 

@@ -15,6 +15,8 @@ public sealed class TemplateTree(SceneObject root, Part part, PartTemplate kind)
     public SnapPoint[] SnapPoints { get; internal set; } = [];
     public Pegway.Engine.Physics.Collider? TouchCollider { get; internal set; }
     public List<Pegway.Engine.Physics.Collider> CollisionBoxes { get; } = [];
+    /// <summary>The object holding the collision boxes, when the kind has any.</summary>
+    public Transform? CollidersGroup { get; internal set; }
     public List<TrackCurveBuilder.CurvePaths> Curves { get; } = [];
     private readonly Dictionary<string, Transform> _anchors = new(StringComparer.Ordinal);
 

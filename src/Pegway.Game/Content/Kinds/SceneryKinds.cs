@@ -59,6 +59,9 @@ public static class SceneryKinds
         return kind;
     }
 
+    /// <summary>The box a ground tile occupies: a little smaller than its cell, and tall, so that nothing stands in water.</summary>
+    public static readonly Vector3 TileBoxSize = new(0.9f, 1.5f, 0.9f);
+
     private static PartTemplate GroundTile(string name, GroundType ground)
     {
         var kind = new PartTemplate(Nature, name)
@@ -70,7 +73,9 @@ public static class SceneryKinds
             Model = () => SceneryModels.Tile(ground),
             DropSound = ground == GroundType.Water ? PartSounds.Splash : PartSounds.Drop,
         };
-        kind.With<PartMover>().With<CollisionDetectionHelper>();
+        kind.CollisionBox(new Vector3(0, TileBoxSize.Y / 2f, 0), TileBoxSize);
+        // tiles fill the grid's cells: their centres lie half a step off the grid lines
+        kind.With<SmartWaterMover>((m, _) => m.groundType = ground).With<CollisionDetectionHelper>((d, _) => d.floorCollidersOffset = 0.5f);
         if (ground == GroundType.Water)
         {
             for (var i = 0; i < WaterDirections.Length; i++)
@@ -78,7 +83,16 @@ public static class SceneryKinds
                 var (x, z) = WaterDirections[i];
                 kind.Anchor("WaterSnap" + i, new Vector3(x * 0.5f, 0, z * 0.5f), MathF.Atan2(x, z) * 180f / MathF.PI);
             }
-            kind.With<SmartWater>();
+            kind.With<SmartWater>((water, tree) =>
+            {
+                water.graphics = tree.Graphics;
+                water.waterSnapPoints = [.. tree.Anchors("WaterSnap").Select((anchor, i) =>
+                {
+                    var point = anchor.SceneObject.AddBehaviour<WaterSnapPoint>();
+                    point.snapType = (WaterSnapType)i;
+                    return point;
+                })];
+            });
         }
         return kind;
     }

@@ -33,11 +33,11 @@ public static class TrackKinds
         yield return Turn(Bridges, "BridgeCurve", SmallRadius, HighLevel);
     }
 
-    /// <summary>What every piece of track has: it snaps while dragged, refuses overlaps and reacts to taps.</summary>
+    /// <summary>What every piece of track has: it snaps while dragged (its ghost shows where), refuses overlaps and reacts to taps.</summary>
     public static PartTemplate Piece(string category, string name)
     {
         var kind = new PartTemplate(category, name) { ClicksToRotate360 = 4 };
-        kind.With<SnappingPartMover>().With<CollisionDetectionHelper>().With<PartClicker>();
+        kind.With<SnappingPartMover>().With<CollisionDetectionHelper>().With<PartClicker>().With<Ghost>();
         return kind;
     }
 

@@ -89,7 +89,7 @@ public static class VehicleKinds
             .Anchor("Chimney", new Vector3(0, 1.35f, 0.5f));
         kind.Model = () => VehicleModels.Locomotive(name, style, look);
         kind.SelectSound = PartSounds.Whistle;
-        kind.With<PartMover>().With<MotorizedVehicle>().With<PathingAI>().With<CameraView>().With<PartClicker>();
+        kind.With<PartMover>().With<MotorizedVehicle>().With<PathingAI>().With<CameraView>().With<PartClicker>().Selectable(LocomotiveLength * 0.7f);
         return kind;
     }
 

@@ -21,11 +21,15 @@ public static class ConnectorModels
     /// <summary>The dark socket on the plank's top, reaching back into the piece (−Z).</summary>
     public static Mesh Hole() => ModelKit.Build("Hole", b => Socket(b, Palette.Hole, 1f, H + 0.003f));
 
-    /// <summary>A peg seated in a hole, drawn at the hole's end: the socket's rim with the knob inside.</summary>
+    /// <summary>
+    /// A peg seated in a hole, drawn at the hole's end: the socket's rim with the knob inside. The
+    /// rim is wide enough to stay a whole line from the overview, where a thinner one broke into
+    /// speckles, and the knob lies a clear step above it so the two never fight for a pixel.
+    /// </summary>
     public static Mesh Joint() => ModelKit.Build("Connection", b =>
     {
-        Socket(b, Palette.Hole, 1.15f, H + 0.003f);
-        Socket(b, Palette.BeechDark, 0.82f, H + 0.006f);
+        Socket(b, Palette.Hole, 1.32f, H + 0.003f);
+        Socket(b, Palette.BeechDark, 0.8f, H + 0.012f);
     });
 
     private static void Socket(MeshBuilder b, Color color, float scale, float y)
