@@ -28,6 +28,8 @@ public static class TestScenes
         ("Test/Settings", ShellScenes.BuildSettings),
         ("Test/SettingsKeypad", ShellScenes.BuildSettingsWithKeypad),
         ("Test/BuildMenu", MenuScenes.BuildMenu),
+        ("Test/Garage", PlayScenes.BuildGarage),
+        ("Test/Cranes", PlayScenes.BuildCranes),
     ];
 
     public static IReadOnlyList<string> Names { get; } = [.. All.Select(s => s.Name)];

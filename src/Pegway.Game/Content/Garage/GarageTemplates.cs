@@ -69,7 +69,7 @@ public static class GarageTemplates
     private static Animator Semaphore(SceneObject track)
     {
         var semaphore = TemplateAssembler.Child(track, "Semaphore");
-        semaphore.Transform.LocalPosition = new Vector3(-0.75f, 0f, GarageModels.TrackLength / 2f - 0.6f);
+        semaphore.Transform.LocalPosition = new Vector3(-0.75f, -GarageModels.StandDepth, GarageModels.TrackLength / 2f - 0.6f);
         TemplateAssembler.AddMesh(semaphore, GarageModels.SemaphorePost(), GameContent.ToyMaterialPath);
         var arm = TemplateAssembler.Child(semaphore, "Arm");
         arm.Transform.LocalPosition = new Vector3(0f, 2.0f, 0f);
