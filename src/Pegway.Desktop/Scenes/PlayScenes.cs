@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pegway.Engine.Input;
-using Pegway.Engine.Math;
 using Pegway.Engine.Rendering;
 using Pegway.Engine.Scene;
 using Pegway.Engine.UI;
@@ -8,92 +7,64 @@ using Pegway.Game;
 
 namespace Pegway.Desktop.Scenes;
 
-/// <summary>The garage and the cranes in the world scene, set up without a child's hands, for looking at them.</summary>
+/// <summary>The pieces of play over the demo world, before the world scene exists: wishes, free seats, joy stars and the meter.</summary>
 internal static class PlayScenes
 {
     /// <summary>
-    /// The world scene in the train garage with a locomotive and two wagons on the display track;
-    /// O leaves the garage (the train rolls into the corner), G goes back in, W adds a wagon.
+    /// The demo world in play mode with the HUD and its joy meter. Grandma wants to go to the station and
+    /// the giraffe wants hay (their speech bubbles show it), the passenger wagon points at its free seats, and bursts of
+    /// stars fly from the giraffe and the train to the meter (J sends another, K a golden one).
     /// </summary>
-    public static void BuildGarage()
+    public static void BuildPlay()
     {
         GameContent.RegisterAll();
-        BuildScene.Build();
-        new SceneObject("GarageKeys").AddBehaviour<GarageKeys>();
-    }
-
-    private sealed class GarageKeys : Behaviour
-    {
-        private int _frames;
-
-        protected override void Update()
-        {
-            if (++_frames == 3)
-            {
-                GameController.ToggleTrainStall();
-                Add(VehicleKinds.Locomotives, "LocomotiveSteamRed", 2f);
-                Add(VehicleKinds.Wagons, "WagonPassenger", 0f);
-                Add(VehicleKinds.Wagons, "WagonCargo", -2f);
-            }
-            if (Pegway.Engine.Input.Input.GetKeyDown(Key.O) && GameController.InTrainGarageMode) GameController.ToggleTrainStall();
-            if (Pegway.Engine.Input.Input.GetKeyDown(Key.G) && GameController.InBuildMode) GameController.ToggleTrainStall();
-            if (Pegway.Engine.Input.Input.GetKeyDown(Key.W) && GameController.InTrainGarageMode) Add(VehicleKinds.Wagons, "WagonCattle", -3f);
-        }
-
-        private static void Add(string category, string name, float along)
-        {
-            if (TrainGarage.Instance?.setGroup is not { } group) return;
-            if (PartCreator.Create(name, category, group.Position + new Vector3(along, 0f, 0f)) is { } part) TrainGarage.AddPartToSet(part);
-        }
-    }
-
-    /// <summary>
-    /// Both cranes on their track pieces with a cargo wagon under each and crates on the wagons and
-    /// platforms, in play mode; the arrows work the levers, Space lifts, R shows a level-up gift.
-    /// </summary>
-    public static void BuildCranes()
-    {
-        GameContent.RegisterAll();
-        new SceneObject("Layers").AddBehaviour<Layers>();
-        new SceneObject("WorldGrid").AddBehaviour<WorldGrid>();
-        new SceneObject("SnapPointManager").AddBehaviour<SnapPointManager>();
-        new SceneObject("GameController").AddBehaviour<GameController>();
-        SceneKit.Sun(new Vector3(55f, -30f, 0f), 0.85f);
-        RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.6f);
-        var camera = SceneKit.Camera(new Vector3(7f, 7.5f, -6.5f), new Vector3(1.8f, 1f, 2.5f), BuildScene.Sky, 45f);
-        camera.FarClipPlane = 200f;
+        UserProfileManager.ActiveProfile = new UserProfile { profileLevel = 3, profileJoy = 18, levels = [], userPartDataMods = [] };
+        // the registries exist before the parts, as in the world scene
+        new SceneObject("MissionManager").AddBehaviour<MissionManager>();
+        new SceneObject("TrainSetManager").AddBehaviour<TrainSetManager>();
+        DemoWorldScene.Build();
+        GameController.instance!.gameState = GameState.PlayMode;
+        var camera = SceneObject.Find("Main Camera")!.GetBehaviour<Camera>()!;
+        camera.Transform.Position = new Vector3(1f, 9f, -9f);
+        camera.Transform.LookAt(new Vector3(1.5f, 0f, 2.5f));
+        var cameras = new SceneObject("CameraManager");
+        cameras.SetActive(false);
+        var manager = cameras.AddBehaviour<CameraManager>();
+        manager.playCamera = camera;
+        manager.buildCamera = camera;
+        cameras.SetActive(true);
         new SceneObject("EventSystem").AddBehaviour<EventSystem>();
-        var big = Crane("CraneBig", new Vector3(-3f, 0f, 0f));
-        var small = Crane("CraneYellow", new Vector3(3.5f, 0f, 0f));
-        new SceneObject("CraneKeys").AddBehaviour<CraneKeys>().cranes = [big, small];
-        if (!GameController.InPlayMode) GameController.ToggleGameMode();
+        WorldInterface.Place(GameController.instance);
+        new SceneObject("JoyManager").AddBehaviour<JoyManager>();
+        new SceneObject("PlayShow").AddBehaviour<PlayShow>();
     }
 
-    private static Crane Crane(string name, Vector3 at)
+    private sealed class PlayShow : Behaviour
     {
-        var part = PartCreator.Create(name, PlayKinds.Machines, at)!;
-        var wagon = PartCreator.Create("WagonCargo", VehicleKinds.Wagons, at + new Vector3(0f, 0f, CraneKinds.PivotZ))!;
-        var slots = wagon.CargoContainer!;
-        if (slots.cargoSlots.Length == 0) slots.cargoSlots = [wagon.Transform.Find("Slot0")!, wagon.Transform.Find("Slot1")!];
-        slots.TryAddCargoInSlot(PartCreator.Create("Crate", PlayKinds.CargoCategory, at)!, 0);
-        part.CargoContainer!.TryAddCargoInSlot(PartCreator.Create("CrateBlue", PlayKinds.CargoCategory, at)!, 1);
-        return part.Crane!;
-    }
+        private int _frame;
 
-    private sealed class CraneKeys : Behaviour
-    {
-        public Crane[] cranes = [];
+        private static IEnumerable<Part> Parts => GameController.PartsGroup!.Children.Select(c => c.SceneObject.GetBehaviour<Part>()).OfType<Part>()
+            .Concat(GameController.VehiclesGroup!.Children.Select(c => c.SceneObject.GetBehaviour<Part>()).OfType<Part>());
 
         protected override void Update()
         {
-            var lever = Pegway.Engine.Input.Input.GetKey(Key.LeftArrow) ? -1f : Pegway.Engine.Input.Input.GetKey(Key.RightArrow) ? 1f : 0f;
-            foreach (var crane in cranes)
+            _frame++;
+            var people = Parts.Where(p => p.IsCharacter && !p.IsAnimal).ToList();
+            if (_frame == 5)
             {
-                crane.OnRotationValueChanged(lever);
-                if (Pegway.Engine.Input.Input.GetKeyDown(Key.Space)) crane.StartCraneRoutine();
+                // vehicles name themselves to the registry once the trains do; here the show does it
+                foreach (var vehicle in Parts.Where(p => p.IsVehicle)) MissionManager.RegisterVehicle(vehicle);
+                // Grandma walked off to the meadow; from there the station is far enough to wish for
+                var grandma = people.FirstOrDefault(p => p.Name == "Grandma");
+                if (grandma != null) grandma.Transform.Position = new Vector3(3.5f, 0f, -3f);
+                var giraffe = Parts.FirstOrDefault(p => p.Name == "Giraffe");
+                for (var i = 0; i < 46 && (grandma is { HasMission: false } || giraffe is { HasMission: false }); i++) MissionManager.instance?.TryStartNewMission();
+                foreach (var wagon in Parts.Where(p => p.CharacterContainer != null && p.IsVehicle)) wagon.CharacterContainer!.ShowEmptySlots();
             }
-            if (Pegway.Engine.Input.Input.GetKeyDown(Key.R) && PartDatabase.Instance.GetPartData("CraneBig", false) is { } part)
-                Gift.GiveGift(part.menuIcon, 1, part, true);
+            if (_frame is 20 or 32) JoyEffect.StartJoyEffect(Parts.FirstOrDefault(p => p.Name == "Giraffe")?.Transform, JoyEffect.Type.regular);
+            if (_frame == 26) JoyEffect.StartJoyEffect(Parts.FirstOrDefault(p => p.IsTrain)?.Transform, JoyEffect.Type.special);
+            if (Pegway.Engine.Input.Input.GetKeyDown(Key.J)) JoyEffect.StartJoyEffect(people.FirstOrDefault()?.Transform, JoyEffect.Type.regular);
+            if (Pegway.Engine.Input.Input.GetKeyDown(Key.K)) JoyEffect.StartJoyEffect(people.LastOrDefault()?.Transform, JoyEffect.Type.special);
         }
     }
 }

@@ -28,8 +28,9 @@ public static class TestScenes
         ("Test/Settings", ShellScenes.BuildSettings),
         ("Test/SettingsKeypad", ShellScenes.BuildSettingsWithKeypad),
         ("Test/BuildMenu", MenuScenes.BuildMenu),
-        ("Test/Garage", PlayScenes.BuildGarage),
-        ("Test/Cranes", PlayScenes.BuildCranes),
+        ("Test/Play", PlayScenes.BuildPlay),
+        ("Test/Garage", GarageScenes.BuildGarage),
+        ("Test/Cranes", GarageScenes.BuildCranes),
     ];
 
     public static IReadOnlyList<string> Names { get; } = [.. All.Select(s => s.Name)];

@@ -8,11 +8,13 @@ public class HomeButton : Behaviour
     public const string MenuSceneName = "LevelMenu";
 
     /// <summary>
-    /// Starts loading the menu, then autosaves: the loader only starts a timed load, so the save
-    /// still sees the world.
+    /// Stops the world's wishes, starts loading the menu, then autosaves: the loader only starts a
+    /// timed load, so the save still sees the world.
     /// </summary>
     public void GoHome()
     {
+        // no more wishes, and no wish checks while the world's parts are taken down
+        MissionManager.Instance?.OnExitScene();
         SceneLoader.LoadSceneAsync(MenuSceneName);
         SaveLoadManager.AutoSave(false);
     }

@@ -32,8 +32,7 @@ public class AnimalRideTrainMission : Mission
     /// <summary>The animal's vehicle is the starting train or one of its set.</summary>
     private void HandleTrainStarting(Vehicle train)
     {
-        if (isCompleted || missionTarget?.Character?.SeatedVehicle is not { } vehicle || train?.Part is not { } trainPart) return;
-        if (ReferenceEquals(vehicle, train) || (vehicle.Part is { } vehiclePart && TrainSetManager.ArePartOfSameSet(trainPart, vehiclePart))) Complete();
+        if (!isCompleted && train.IsTheTrainOrOfItsSet(missionTarget?.Character?.SeatedVehicle?.Part)) Complete();
     }
 
     protected override void Reward() => GoldenJoy();

@@ -108,9 +108,8 @@ public class Cargo : PartComponent
     /// <summary>Cargo loaded on a train cheers once when that train starts.</summary>
     public void HandleTrainStartingEvent(Vehicle train)
     {
-        if (!giveJoyOnTrainStart || !hasBeenLoadedOnTrain || part == null || train?.Part is not { } trainPart) return;
-        if (Container?.Part is not { IsVehicle: true } carrier) return;
-        if (!ReferenceEquals(carrier, trainPart) && !TrainSetManager.ArePartOfSameSet(trainPart, carrier)) return;
+        if (!giveJoyOnTrainStart || !hasBeenLoadedOnTrain || part == null) return;
+        if (Container?.Part is not { IsVehicle: true } carrier || !train.IsTheTrainOrOfItsSet(carrier)) return;
         giveJoyOnTrainStart = false;
         if (part.HasMission) return;
         JoyEffect.StartJoyEffect(Transform, JoyEffect.Type.regular);

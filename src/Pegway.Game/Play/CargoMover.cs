@@ -20,7 +20,8 @@ public class CargoMover : PartMover
         base.Init(initializer);
         movableInBuildMode = false;
         movableInTrainGarageMode = true;
-        movableInPlayMode = initializer.Cargo is { consumableItemType: not ConsumableItemType.None };
+        // the cargo behaviour may come after the mover and not be registered with the part yet
+        movableInPlayMode = GetBehaviour<Cargo>() is { consumableItemType: not ConsumableItemType.None };
     }
 
     public override void SetEventTarget()

@@ -212,22 +212,19 @@ public class Character : PartComponent
     {
         if (oldGameState == GameState.PlayMode && newGameState != GameState.PlayMode)
         {
-            if (animator != null) animator.SetTrigger(FreezeTrigger);
+            SetTrigger(FreezeTrigger);
             return;
         }
         if (newGameState != GameState.PlayMode) return;
         SetPose(Slot?.slotPose ?? CharacterPose.Stand);
-        if (isAnimal && animator != null) animator.SetTrigger(IsSeatedInVehicle ? InWagonParameter : IdleTrigger);
+        if (isAnimal) SetTrigger(IsSeatedInVehicle ? InWagonParameter : IdleTrigger);
     }
 
     /// <summary>A seated passenger cheers once when its train starts, then not before a minute off the train.</summary>
     public void HandleTrainStartingEvent(Vehicle train)
     {
         if (!giveJoyWhenTrainStarts || part == null || part.HasMission) return;
-        var vehicle = SeatedVehicle;
-        if (vehicle == null || train == null) return;
-        if (!ReferenceEquals(vehicle, train) && !(train.Part is { } trainPart && vehicle.Part is { } vehiclePart && TrainSetManager.ArePartOfSameSet(trainPart, vehiclePart)))
-            return;
+        if (!train.IsTheTrainOrOfItsSet(SeatedVehicle?.Part)) return;
         ExpressJoy(true, false);
         giveJoyWhenTrainStarts = false;
         startJoyCooldownOnDrop = true;
@@ -249,5 +246,15 @@ public class Character : PartComponent
         else animator?.SetBool(InWagonParameter, true);
     }
 
-    private void SetTrigger(string name) => animator?.SetTrigger(name);
+    private static readonly string[] PoseTriggers = [nameof(CharacterPose.Stand), nameof(CharacterPose.Sit), IdleTrigger];
+
+    // standing still for building and taking a pose undo each other, so a late one never wins over a newer one
+    private void SetTrigger(string name)
+    {
+        if (animator == null) return;
+        if (name == FreezeTrigger)
+            foreach (var pose in PoseTriggers) animator.ResetTrigger(pose);
+        else if (Array.IndexOf(PoseTriggers, name) >= 0) animator.ResetTrigger(FreezeTrigger);
+        animator.SetTrigger(name);
+    }
 }

@@ -150,18 +150,12 @@ public class CharacterContainer : PartComponent
 
     public void HandleOnTrainStartingEvent(Vehicle train)
     {
-        if (IsOfSameSet(train)) EnableCharacterPickup(false);
+        if (train.IsTheTrainOrOfItsSet(part)) EnableCharacterPickup(false);
     }
 
     public void HandleOnTrainStoppingEvent(Vehicle train)
     {
-        if (train != null && IsOfSameSet(train)) EnableCharacterPickup(true);
-    }
-
-    private bool IsOfSameSet(Vehicle train)
-    {
-        if (part == null || train?.Part is not { } trainPart) return false;
-        return ReferenceEquals(trainPart, part) || TrainSetManager.ArePartOfSameSet(trainPart, part);
+        if (train.IsTheTrainOrOfItsSet(part)) EnableCharacterPickup(true);
     }
 
     // ---- saving ----

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pegway.Engine.Animation;
 using Pegway.Engine.Assets;
+using Pegway.Engine.Math;
+using Pegway.Engine.Rendering;
 using Pegway.Engine.Scene;
 
 namespace Pegway.Game;
@@ -12,6 +14,8 @@ public class FreeSlotIndicator : Behaviour
     public const string ArrowVisibleParameter = "ArrowVisible";
 
     public Animator? animator;
+    /// <summary>The arrow's picture, turned to face the camera.</summary>
+    public Transform? arrow;
 
     /// <summary>A new arrow; none without the template.</summary>
     public static FreeSlotIndicator? Create()
@@ -28,4 +32,13 @@ public class FreeSlotIndicator : Behaviour
     }
 
     public void Show(bool show) => animator?.SetBool(ArrowVisibleParameter, show);
+
+    protected override void LateUpdate()
+    {
+        if (arrow == null || Camera.Main is not { } camera) return;
+        var toCamera = camera.Transform.Position - arrow.Position;
+        toCamera.Y = 0f;
+        // the picture's front faces the camera when the arrow looks the way the camera does
+        if (toCamera.LengthSquared() > 1e-6f) arrow.Rotation = Quat.LookRotation(-Vector3.Normalize(toCamera), Vectors.Up);
+    }
 }

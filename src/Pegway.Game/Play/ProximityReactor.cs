@@ -15,21 +15,25 @@ public partial class ProximityReactor : Reactor
     public float radius = 1f;
     public EventList _onReactorProximity = new();
     private List<Part> _partsInProximity = [];
+    // the list of the step before, kept to be filled again
+    private List<Part> _before = [];
 
-    protected override void Start() => _partsInProximity = Check();
+    protected override void Start() => Check(_partsInProximity);
 
     /// <summary>The parts found in the last check.</summary>
     public IReadOnlyList<Part> GetPartsInProximity() => _partsInProximity;
 
-    private List<Part> Check() =>
-        center == null ? [] : DistinctParts(Physics.OverlapSphere(center.Position, radius, MaskFor(reactTo), QueryTriggers.Collide));
+    private void Check(List<Part> into)
+    {
+        into.Clear();
+        if (center != null) DistinctParts(Physics.OverlapSphere(center.Position, radius, MaskFor(reactTo), QueryTriggers.Collide), into);
+    }
 
     protected override void FixedUpdate()
     {
         if (center == null) return;
-        var now = Check();
-        var before = _partsInProximity;
-        _partsInProximity = now;
-        if (HasNewArrival(now, before)) _onReactorProximity.Invoke();
+        (_before, _partsInProximity) = (_partsInProximity, _before);
+        Check(_partsInProximity);
+        if (HasNewArrival(_partsInProximity, _before)) _onReactorProximity.Invoke();
     }
 }

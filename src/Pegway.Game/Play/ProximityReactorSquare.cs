@@ -20,27 +20,28 @@ public class ProximityReactorSquare : Reactor
     public EventList _onReactorProximity = new();
     public EventList _onReactorNoProximity = new();
     private List<Part> _partsInProximity = [];
+    private List<Part> _before = [];
 
-    protected override void Start() => _partsInProximity = Check();
+    protected override void Start() => Check(_partsInProximity);
 
     public IReadOnlyList<Part> GetPartsInProximity() => _partsInProximity;
 
-    private List<Part> Check()
+    private void Check(List<Part> into)
     {
-        if (center == null) return [];
+        into.Clear();
+        if (center == null) return;
         var right = center.Right;
         var ray = new Ray(center.Position - length * right, right);
         var hits = Physics.SphereCastAll(ray, radius, length, ProximityReactor.MaskFor(reactTo), QueryTriggers.Collide, MaxHits);
-        return ProximityReactor.DistinctParts(hits.Select(h => h.Collider));
+        ProximityReactor.DistinctParts(hits.Select(h => h.Collider), into);
     }
 
     protected override void FixedUpdate()
     {
         if (center == null) return;
-        var now = Check();
-        var before = _partsInProximity;
-        _partsInProximity = now;
-        if (ProximityReactor.HasNewArrival(now, before)) _onReactorProximity.Invoke();
-        if (before.Count > 0 && now.Count == 0) _onReactorNoProximity.Invoke();
+        (_before, _partsInProximity) = (_partsInProximity, _before);
+        Check(_partsInProximity);
+        if (ProximityReactor.HasNewArrival(_partsInProximity, _before)) _onReactorProximity.Invoke();
+        if (_before.Count > 0 && _partsInProximity.Count == 0) _onReactorNoProximity.Invoke();
     }
 }

@@ -21,10 +21,11 @@ public partial class ProximityReactor
         _ => Layers.allVehiclesMask,
     };
 
-    /// <summary>The parts of the colliders, each once, in the order first found; colliders of no part are left out.</summary>
-    public static List<Part> DistinctParts(IEnumerable<Pegway.Engine.Physics.Collider> colliders)
+    /// <summary>The parts of the colliders, each once, in the order first found, into the list; colliders of no part are left out.</summary>
+    public static List<Part> DistinctParts(IEnumerable<Pegway.Engine.Physics.Collider> colliders, List<Part>? into = null)
     {
-        var parts = new List<Part>();
+        var parts = into ?? [];
+        parts.Clear();
         foreach (var c in colliders)
             if (c.Part() is { } p && !parts.Contains(p)) parts.Add(p);
         return parts;

@@ -19,8 +19,7 @@ public class RideTrainMission : Mission
 
     private void HandleTrainLeavesDockingSpot(VehicleDockingSpot spot, Vehicle train)
     {
-        if (isCompleted || missionTarget?.Character?.SeatedVehicle is not { } vehicle || train?.Part is not { } trainPart) return;
-        if (ReferenceEquals(vehicle, train) || (vehicle.Part is { } vehiclePart && TrainSetManager.ArePartOfSameSet(trainPart, vehiclePart))) Complete();
+        if (!isCompleted && train.IsTheTrainOrOfItsSet(missionTarget?.Character?.SeatedVehicle?.Part)) Complete();
     }
 
     protected override void Reward()

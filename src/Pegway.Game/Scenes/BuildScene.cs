@@ -46,6 +46,7 @@ public static class BuildScene
         var controller = new SceneObject("GameController").AddBehaviour<GameController>();
         new SceneObject("TrainSetManager").AddBehaviour<TrainSetManager>();
         new SceneObject("MissionManager").AddBehaviour<MissionManager>();
+        new SceneObject("JoyManager").AddBehaviour<JoyManager>();
 
         new SceneObject("VexaAudioSystemCreator").AddBehaviour<CreateVexaAudioSystemIfMissing>();
         var listener = new SceneObject("AudioListener");

@@ -32,6 +32,7 @@ public static partial class GameContent
         BuildingArt.RegisterTemplates();
         PackagedWorlds.RegisterAll();
         ShellContent.RegisterAll();
+        PlayTemplates.RegisterAll();
     }
 
     public static void RegisterTemplate(PartTemplate kind) =>

@@ -41,6 +41,8 @@ public static class HudTemplate
         var joyRect = UiKit.Element("JoyMeterButton", root, new Vector2(0, 1), new Vector2(Margin + ButtonSize + Gap, -Margin), new Vector2(ButtonSize, ButtonSize), new Vector2(0, 1));
         AddButton(joyRect, InterfaceContent.JoyMeterSprite);
         gui.joyMeterButton = joyRect.SceneObject;
+        // the joy meter's bar grows out of the star button's side
+        JoyMeterTemplate.Build(RectTransform.Create(nameof(JoyMeter), joyRect));
     }
 
     private static Button AddButton(RectTransform rt, string sprite)

@@ -4,5 +4,5 @@ namespace Pegway.Game;
 public static class PartKinds
 {
     public static IEnumerable<PartTemplate> All() =>
-        [.. TrackKinds.All(), .. StationKinds.All(), .. SceneryKinds.All(), .. VehicleKinds.All(), .. PlayKinds.All()];
+        [.. TrackKinds.All(), .. StationKinds.All(), .. SceneryKinds.All(), .. VehicleKinds.All(), .. PlayKinds.All(), .. PropKinds.All()];
 }

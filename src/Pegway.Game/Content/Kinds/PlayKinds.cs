@@ -14,6 +14,7 @@ public static class PlayKinds
 {
     public const string Machines = "Machines";
     public const string CargoCategory = "Cargo";
+    public const string HayBaleName = "HayBale";
 
     public static readonly (string Name, CharacterLook Look)[] CharacterLooks =
     [
@@ -37,7 +38,7 @@ public static class PlayKinds
         yield return FerrisWheel();
         yield return CargoKind("Crate", Palette.BeechDark);
         yield return CargoKind("CrateBlue", Palette.Blue);
-        yield return CargoKind("HayBale", Palette.Hay);
+        yield return CargoKind(HayBaleName, Palette.Hay);
         yield return HayItem();
         foreach (var (name, look) in CharacterLooks) yield return CharacterKind(name, look);
     }
@@ -64,7 +65,12 @@ public static class PlayKinds
     {
         var kind = new PartTemplate(CargoCategory, name) { Layer = LayerName.Cargo }
             .Body(new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
-        kind.With<PartMover>().With<Cargo>().With<PartClicker>();
+        var dispenses = name == HayBaleName ? ConsumableItemType.Hay : ConsumableItemType.None;
+        kind.With<CargoMover>().With<Cargo>((cargo, tree) =>
+        {
+            cargo.cargoCollider = tree.TouchCollider;
+            cargo.consumableItemType = dispenses;
+        }).With<PartClicker>();
         kind.Model = () => PlayModels.Cargo(name, color);
         return kind;
     }
@@ -74,7 +80,11 @@ public static class PlayKinds
     {
         var kind = new PartTemplate("", nameof(ConsumableItemType.Hay)) { Layer = LayerName.Cargo }
             .Body(new Vector3(0, 0.12f, 0), new Vector3(0.4f, 0.24f, 0.4f));
-        kind.With<PartMover>().With<ConsumableItem>();
+        kind.With<ConsumableItemMover>().With<ConsumableItem>((item, tree) =>
+        {
+            item.itemType = ConsumableItemType.Hay;
+            item.particles = PlayRigs.HayCrumbs(tree.Root);
+        });
         kind.Model = PlayModels.HayPile;
         return kind;
     }
@@ -84,8 +94,9 @@ public static class PlayKinds
         var size = look.IsAnimal ? new Vector3(0.5f, look.Height, 0.8f) : new Vector3(0.4f, look.Height, 0.4f);
         var kind = new PartTemplate(PartDatabase.CharactersCategory, name) { Layer = LayerName.Character }
             .Body(new Vector3(0, look.Height / 2f, 0), size)
-            .Anchor("Bubble", new Vector3(0, look.Height + 0.4f, 0));
-        kind.With<PartMover>().With<Character>().With<PartClicker>();
+            .Anchor("Bubble", new Vector3(0, look.Height + 0.4f, 0))
+            .CollisionBox(new Vector3(0, look.Height / 2f, 0), size * 0.8f);
+        kind.With<CharacterMover>().With<Character>((c, tree) => CharacterRigs.Rig(c, tree, name, look)).With<CollisionDetectionHelper>().With<PartClicker>();
         kind.With<EventAudio>((audio, _) =>
         {
             audio.CharacterAudioType = VoiceOf(name);

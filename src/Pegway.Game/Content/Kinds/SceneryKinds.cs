@@ -44,7 +44,8 @@ public static class SceneryKinds
             .Body(new Vector3(0, size.Y / 2f, 0), size)
             .CollisionBox(new Vector3(0, size.Y / 2f, 0), size - new Vector3(0.1f, 0.1f, 0.1f))
             .Anchor("Door", new Vector3(0, 0, -size.Z / 2f - 0.3f), 180f)
-            .With<Location>();
+            .With<Location>()
+            .With<CharacterContainer>((door, tree) => SlotRigs.Doorstep(door, tree, name));
         kind.Model = () => SceneryModels.Building(name, size);
         kind.Colliders.Add(new TemplateCollider("Roof", new TemplateBox(new Vector3(0, size.Y * 0.85f, 0), new Vector3(size.X, size.Y * 0.3f, size.Z)), LayerName.Roof));
         return kind;
@@ -56,6 +57,7 @@ public static class SceneryKinds
             .Body(new Vector3(0, height / 2f, 0), new Vector3(radius * 2f, height, radius * 2f))
             .CollisionBox(new Vector3(0, height / 2f, 0), new Vector3(radius * 1.2f, height, radius * 1.2f));
         kind.Model = () => SceneryModels.Plant(name, radius, height);
+        if (height > 1f) PropRigs.Sway(kind, radius);
         return kind;
     }
 

@@ -34,7 +34,14 @@ public static class StationKinds
             .Anchor("Waiting1", new Vector3(side, 0.2f, Length / 2f + 0.6f))
             .Anchor("CameraView", new Vector3(side + 2f, 2.2f, Length / 2f), -90f);
         kind.With<VehicleDockingSpot>();
-        if (passengers) kind.With<Station>().With<Location>();
+        if (passengers)
+        {
+            kind.With<Station>().With<Location>().With<CharacterContainer>((bench, tree) =>
+            {
+                SlotRigs.Seats(bench, tree, "Waiting", CharacterPose.Stand, humans: true, animals: true);
+                bench.slotForRandomCharacter = bench.characterSlots[0];
+            });
+        }
         return kind;
     }
 

@@ -102,15 +102,15 @@ public static class VehicleKinds
         {
             case WagonKind.Passenger:
                 for (var i = 0; i < 4; i++) kind.Anchor("Seat" + i, new Vector3(i % 2 == 0 ? -0.2f : 0.2f, 0.45f, i < 2 ? -0.35f : 0.35f));
-                kind.With<CharacterContainer>();
+                kind.With<CharacterContainer>((seats, tree) => SlotRigs.Seats(seats, tree, "Seat", CharacterPose.Sit, humans: true, animals: false));
                 break;
             case WagonKind.Cargo:
                 kind.Anchor("Slot0", new Vector3(0, 0.45f, -0.35f)).Anchor("Slot1", new Vector3(0, 0.45f, 0.35f));
-                kind.With<CargoContainer>();
+                kind.With<CargoContainer>((slots, tree) => slots.cargoSlots = tree.Anchors("Slot"));
                 break;
             default:
                 kind.Anchor("Seat0", new Vector3(0, 0.45f, 0));
-                kind.With<CharacterContainer>();
+                kind.With<CharacterContainer>((pen, tree) => SlotRigs.Seats(pen, tree, "Seat", CharacterPose.Stand, humans: false, animals: true));
                 break;
         }
         return kind;
@@ -125,7 +125,9 @@ public static class VehicleKinds
         kind.Model = () => VehicleModels.Car(name, look, offRoad);
         foreach (var (x, z) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
             kind.Anchor(z > 0 ? (x < 0 ? "WheelFrontLeft" : "WheelFrontRight") : (x < 0 ? "WheelRearLeft" : "WheelRearRight"), new Vector3(x * 0.42f, 0.18f, z * 0.45f));
-        kind.With<PartMover>().With<LandVehicle>().With<CharacterContainer>().With<CameraView>().With<PartClicker>();
+        kind.With<PartMover>().With<LandVehicle>()
+            .With<CharacterContainer>((seat, tree) => SlotRigs.Seats(seat, tree, "Seat", CharacterPose.Sit, humans: true, animals: false, hideInFirstPerson: true))
+            .With<CameraView>().With<PartClicker>();
         return kind;
     }
 }
