@@ -56,6 +56,8 @@ public class Gift : Behaviour
         {
             gift.itemImage.Sprite = itemIcon;
             gift.itemImage.SetNativeSize();
+            // the part can be tapped once the present has opened, not through the wrapping
+            gift.itemImage.RaycastTarget = false;
         }
         TutorialEventManager.ThrowGiftAppearEvent();
         return gift;
@@ -68,7 +70,11 @@ public class Gift : Behaviour
     }
 
     /// <summary>Called by the opening animation when the present shows what is inside.</summary>
-    public void OnOpenedGift() => TutorialEventManager.ThrowGiftOpenEvent();
+    public void OnOpenedGift()
+    {
+        if (itemImage != null) itemImage.RaycastTarget = true;
+        TutorialEventManager.ThrowGiftOpenEvent();
+    }
 
     /// <summary>The child tapped the part: the screen closes and the menu credits the gift, once.</summary>
     public void OnClickedItem()

@@ -38,10 +38,13 @@ public class GiftTests
         var gift = Gift.GiveGift(Icon(), 2, Kind("Crossing"), true)!;
         world.Host.RunSeconds(GiftTemplates.AppearSeconds + 0.05f);
         Assert.Equal("Wiggle", gift.animator!.GetCurrentStateName());
+        // the wrapped part cannot be tapped through the present
+        Assert.False(gift.itemImage!.RaycastTarget);
 
         gift.SceneObject.Transform.Find("Foreground/Present")!.SceneObject.GetBehaviour<Pegway.Engine.UI.Button>()!.Press();
         world.Host.RunSeconds(GiftTemplates.OpenSeconds + 0.05f);
         Assert.Equal("Shown", gift.animator.GetCurrentStateName());
+        Assert.True(gift.itemImage.RaycastTarget);
 
         gift.OnClickedItem();
         gift.OnClickedItem();

@@ -56,7 +56,7 @@ public static class GiftArt
             var side = new Vector2(-dir.Y, dir.X);
             shapes[i] = Polygon([c + side * 10, c + dir * 158 + side * 26, c + dir * 158 - side * 26, c - side * 10], 4);
         }
-        s.Fill(Union(shapes), new Color(1f, 0.92f, 0.45f, 0.55f))
+        s.Fill(Union(shapes), new Color(1f, 0.9f, 0.4f, 0.7f))
             .Fill(Circle(c, 92), new Color(1f, 0.96f, 0.7f, 0.75f))
             .Fill(Circle(c, 64), new Color(1f, 1f, 0.92f, 0.9f));
         return s.ToSprite("GiftBurst");

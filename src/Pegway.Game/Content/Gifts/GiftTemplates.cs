@@ -22,6 +22,9 @@ public static class GiftTemplates
     public const float RevealAt = 0.35f;
     public const float CloseSeconds = 0.4f;
     public const float CeremonySeconds = 2.6f;
+    public const float DimAlpha = 0.45f;
+    /// <summary>The part's picture shows at its own size, on a stand that makes it big enough for a small hand.</summary>
+    public const float ItemStandScale = 1.8f;
 
     // ---- the level-up gift --------------------------------------------------------------------
 
@@ -35,12 +38,12 @@ public static class GiftTemplates
         var back = Layer("Background", root, GiftSortingOrder);
         gift.bgCanvas = back.SceneObject.GetBehaviour<Canvas>();
         // the dimmed layer takes every touch, so nothing behind the gift reacts while it is open
-        UiKit.Picture(UiKit.Fill("Dim", back), null, new Color(0.05f, 0.04f, 0.12f, 0.55f));
+        UiKit.Picture(UiKit.Fill("Dim", back), null, new Color(0.05f, 0.04f, 0.12f, DimAlpha));
 
         var front = Layer("Foreground", root, GiftSortingOrder + 1);
         gift.fgCanvas = front.SceneObject.GetBehaviour<Canvas>();
         var middle = new Vector2(0.5f, 0.5f);
-        var burst = UiKit.Element("Burst", front, middle, new Vector2(0, 20), new Vector2(620, 620));
+        var burst = UiKit.Element("Burst", front, middle, new Vector2(0, 20), new Vector2(500, 500));
         UiKit.Picture(burst, Sprite(GiftContent.BurstSprite), Color.White, raycast: false);
         var sparkles = UiKit.Element("Sparkles", front, middle, new Vector2(0, 20), Vector2.Zero);
         Sparkles(sparkles);
@@ -50,15 +53,16 @@ public static class GiftTemplates
         var lid = UiKit.Element("Lid", present, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(280, 140), new Vector2(0.5f, 0.3f));
         UiKit.Picture(lid, Sprite(GiftContent.PresentLidSprite), Color.White);
 
-        var item = UiKit.Element("ItemPos", front, middle, new Vector2(0, 40), new Vector2(200, 200));
+        var item = UiKit.Element("ItemPos", front, middle, new Vector2(0, 30), new Vector2(140, 140));
+        item.LocalScale = Vector3.One * ItemStandScale;
         gift.itemPos = item;
-        var itemImage = UiKit.Element("ItemImage", item, middle, Vector2.Zero, new Vector2(160, 160));
+        var itemImage = UiKit.Element("ItemImage", item, middle, Vector2.Zero, new Vector2(120, 120));
         gift.itemImage = UiKit.Picture(itemImage, null, Color.White);
         itemImage.SceneObject.AddBehaviour<Button>().OnClick.AddPersistent(gift.OnClickedItem);
-        var badge = UiKit.Element("AmountBg", item, new Vector2(1f, 0f), new Vector2(-10, 24), new Vector2(86, 86));
+        var badge = UiKit.Element("AmountBg", item, new Vector2(1f, 0f), new Vector2(-6, 14), new Vector2(52, 52));
         UiKit.Picture(badge, Sprite(GiftContent.AmountBadgeSprite), Color.White, raycast: false);
         gift.amountBg = badge.SceneObject;
-        var amount = UiKit.PlainLabel(badge, "", 40, Color.White, name: "AmountText");
+        var amount = UiKit.PlainLabel(badge, "", 24, Color.White, name: "AmountText");
         gift.itemAmountText = amount;
 
         var animator = root.AddBehaviour<Animator>();
@@ -129,7 +133,7 @@ public static class GiftTemplates
 
     private static AnimationClip AppearClip() => Hidden(new AnimationClip("GiftAppear", AppearSeconds))
         .Add(Present, TrackProperty.Scale, t => Vector3.One * BackOut(t / AppearSeconds))
-        .Add("Background/Dim", TrackProperty.Alpha, t => new Vector3(Mathf.Clamp01(t / AppearSeconds), 0, 0));
+        .Add("Background/Dim", TrackProperty.Alpha, t => new Vector3(DimAlpha * Mathf.Clamp01(t / AppearSeconds), 0, 0));
 
     private static AnimationClip WiggleClip() => Hidden(new AnimationClip("GiftWiggle", 1.4f, loop: true))
         .Add(Present, TrackProperty.Rotation, t => new Vector3(0, 0, t < 0.6f ? 7f * MathF.Sin(t / 0.6f * MathF.Tau * 2f) * (1f - t / 0.6f) : 0f))
@@ -157,7 +161,7 @@ public static class GiftTemplates
         .Add(Present, TrackProperty.Scale, _ => Vector3.Zero)
         .Add(Burst, TrackProperty.Scale, t => Vector3.One * (1f - Ease(t / CloseSeconds)))
         .Add(Item, TrackProperty.Scale, t => Vector3.One * (1f - Ease(t / CloseSeconds)))
-        .Add("Background/Dim", TrackProperty.Alpha, t => new Vector3(1f - Mathf.Clamp01(t / CloseSeconds), 0, 0));
+        .Add("Background/Dim", TrackProperty.Alpha, t => new Vector3(DimAlpha * (1f - Mathf.Clamp01(t / CloseSeconds)), 0, 0));
 
     private static float Ease(float s)
     {
