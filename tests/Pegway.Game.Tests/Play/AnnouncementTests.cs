@@ -52,7 +52,7 @@ public sealed class AnnouncementTests : IDisposable
     private string Tagged(int version, string date = "2027-03-01") =>
         "[bucketaddress]" + Bucket + "[/bucketaddress]\n[gameversion]" + version + "[/gameversion]\n[releasedate]" + date + "[/releasedate]";
 
-    private GiftManager Menu() => SceneObject.Instantiate(AssetLoader.Load<SceneObject>(GiftContent.GiftCornerTemplate)!).GetBehaviour<GiftManager>()!;
+    private static GiftManager Menu() => MenuGifts.Place();
 
     // the check has finished when the service was asked and nothing is on its way any more
     private void RunUntilAnswered(GiftManager manager, int requests = 1)
