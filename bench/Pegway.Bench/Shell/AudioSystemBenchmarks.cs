@@ -30,6 +30,7 @@ public class AudioSystemBenchmarks
     {
         _runtime = new Runtime();
         _mixer = SoftwareMixer.Of(_runtime);
+        PartSounds.Register();
         GameSounds.Register();
         _runtime.Scenes.Register(SceneNames.BuildScene, _ => new SceneObject("Audio").AddBehaviour<CreateVexaAudioSystemIfMissing>());
         _runtime.Scenes.LoadScene(SceneNames.BuildScene);

@@ -17,6 +17,7 @@ public sealed class AudioFixture : IDisposable
     public AudioFixture(Action? beforeAudio = null)
     {
         Host = new HeadlessHost();
+        PartSounds.Register();
         GameSounds.Register();
         foreach (var name in (string[])[SceneNames.Start, SceneNames.LevelMenu, SceneNames.BuildScene, SceneNames.Logo])
             Host.Runtime.Scenes.Register(name, _ => new SceneObject("AudioCreator").AddBehaviour<CreateVexaAudioSystemIfMissing>());

@@ -1,12 +1,12 @@
 using Pegway.Engine.Assets;
 using Pegway.Engine.Audio;
-using Pegway.Engine.Audio.Synth;
 
 namespace Pegway.Game;
 
 /// <summary>
-/// The sounds a part makes when it is selected, picked up and put down, synthesized from small
-/// recipes the first time they are loaded: a click, a pop, a wooden snap, a splash, a whistle.
+/// The sounds a part makes when it is selected, picked up and put down, and the building's answers
+/// (a new part, a joint, a turn, a flip, a part going back), synthesized from the recipes in
+/// Content/Sounds the first time they are loaded.
 /// </summary>
 public static class PartSounds
 {
@@ -22,20 +22,26 @@ public static class PartSounds
     public const string Flip = "Sound/Parts/Flip";
     public const string ThrowBack = "Sound/Parts/ThrowBack";
 
+    /// <summary>Every part sound with its recipe; each is made once per run (see <see cref="SynthesizedClips"/>).</summary>
+    public static IReadOnlyList<(string Path, Func<AudioClip> Recipe)> Clips { get; } =
+    [
+        (Select, SoundRecipes.Click),
+        (Pickup, BuildSounds.Pickup),
+        (Drop, BuildSounds.Drop),
+        (Splash, SoundRecipes.Splash),
+        (Whistle, SoundRecipes.Whistle),
+        // the building answers: a bloop for a new part, a click-clack for a joint, a tock per turn
+        (Create, BuildSounds.Create),
+        (Destroy, BuildSounds.Destroy),
+        (Snap, BuildSounds.Snap),
+        (Turn, BuildSounds.Rotate),
+        (Flip, BuildSounds.Flip),
+        (ThrowBack, BuildSounds.ThrowBack),
+    ];
+
     public static void Register()
     {
-        AssetLoader.Register(Select, SoundRecipes.Click);
-        AssetLoader.Register(Pickup, SoundRecipes.Pop);
-        AssetLoader.Register(Drop, SoundRecipes.WoodSnap);
-        AssetLoader.Register(Splash, SoundRecipes.Splash);
-        AssetLoader.Register(Whistle, SoundRecipes.Whistle);
-        // the building answers: a twinkle for a new part, a wooden snap for a joint, a click per turn
-        AssetLoader.Register(Create, SoundRecipes.Twinkle);
-        AssetLoader.Register(Destroy, SoundRecipes.Pop);
-        AssetLoader.Register(Snap, SoundRecipes.WoodSnap);
-        AssetLoader.Register(Turn, SoundRecipes.Click);
-        AssetLoader.Register(Flip, SoundRecipes.Pop);
-        AssetLoader.Register(ThrowBack, SoundRecipes.Pop);
+        foreach (var (path, recipe) in Clips) SynthesizedClips.Register(path, recipe);
     }
 
     public static AudioClip? Load(string? path) => path == null ? null : AssetLoader.Load<AudioClip>(path);

@@ -106,14 +106,14 @@ public static class AudioSystemTemplate
         animals.monkey = AnimalSounds.Bank(AnimalType.Monkey);
 
         var defaults = root.AddBehaviour<DefaultAudio>();
-        defaults.createPartAudio = GameSounds.Load(GameSounds.Create);
-        defaults.destroyPartAudio = GameSounds.Load(GameSounds.Destroy);
-        defaults.pickupPartAudio = GameSounds.Load(GameSounds.Pickup);
-        defaults.dropPartAudio = GameSounds.Load(GameSounds.Drop);
+        defaults.createPartAudio = PartSounds.Load(PartSounds.Create);
+        defaults.destroyPartAudio = PartSounds.Load(PartSounds.Destroy);
+        defaults.pickupPartAudio = PartSounds.Load(PartSounds.Pickup);
+        defaults.dropPartAudio = PartSounds.Load(PartSounds.Drop);
         defaults.trainGarageDropAudio = GameSounds.Load(GameSounds.GarageDrop);
-        defaults.snapPartAudio = GameSounds.Load(GameSounds.Snap);
-        defaults.rotatePartAudio = GameSounds.Load(GameSounds.Rotate);
-        defaults.flipPartAudio = GameSounds.Load(GameSounds.Flip);
+        defaults.snapPartAudio = PartSounds.Load(PartSounds.Snap);
+        defaults.rotatePartAudio = PartSounds.Load(PartSounds.Turn);
+        defaults.flipPartAudio = PartSounds.Load(PartSounds.Flip);
 
         root.AddBehaviour<AudioLevelsPatch>();
     }

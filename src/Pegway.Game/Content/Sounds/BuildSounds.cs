@@ -6,7 +6,8 @@ namespace Pegway.Game;
 /// <summary>
 /// The answers to a child's building touches, all wooden and soft: a bloop when a piece comes out
 /// of the tray, a lift and a thunk for pick-up and drop, a crisp click-clack when a peg finds its
-/// hole, a tock for a turn, a flip-flop for a flip and a whoosh for a piece thrown back.
+/// hole, a tock for a turn, a flip-flop for a flip, a whoosh for a piece thrown back into the tray
+/// and a boing for one that springs back to where it came from.
 /// </summary>
 public static class BuildSounds
 {
@@ -87,6 +88,15 @@ public static class BuildSounds
             .Add(Wood(700f, 0.04f, 0.5f))
             .Add(new Tone { Frequency = 500f, GlideTo = 800f, GlideTime = 0.05f, Duration = 0.02f, Envelope = Envelope.Pluck(0.05f, 0.002f), Amplitude = 0.25f });
         return b.Fade(0f, 0.02f).Normalize(0.7f).ToClip("Rotate");
+    }
+
+    /// <summary>A piece that cannot stay where it was put springs back: a rubbery boing that falls.</summary>
+    public static AudioClip ThrowBack()
+    {
+        var b = new SynthBuffer(0.4f)
+            .Add(new Tone { Wave = Waveform.Triangle, Frequency = 520f, GlideTo = 260f, GlideTime = 0.2f, Duration = 0.12f, Envelope = new Envelope(0.005f, 0.1f, 0.4f, 0.12f, 2f), Amplitude = 0.5f, VibratoRate = 14f, VibratoDepth = 0.5f })
+            .Add(Wood(340f, 0.05f, 0.35f));
+        return b.Fade(0.001f, 0.03f).Normalize(0.65f).ToClip("ThrowBack");
     }
 
     /// <summary>A piece flipped over: a swish up and a tock as it lands on its other side.</summary>

@@ -15,14 +15,8 @@ public static class GameSounds
     public const string BuildMusic = "Sound/Music/Build";
     public const string PlayMusic = "Sound/Music/Play";
 
-    public const string Create = "Sound/SFX/Build/Create";
-    public const string Destroy = "Sound/SFX/Build/Destroy";
-    public const string Pickup = "Sound/SFX/Build/Pickup";
-    public const string Drop = "Sound/SFX/Build/Drop";
+    /// <summary>The train stall's drop; the other building sounds are the parts' own (<see cref="PartSounds"/>).</summary>
     public const string GarageDrop = "Sound/SFX/Build/GarageDrop";
-    public const string Snap = "Sound/SFX/Build/Snap";
-    public const string Rotate = "Sound/SFX/Build/Rotate";
-    public const string Flip = "Sound/SFX/Build/Flip";
 
     public const string Star = "Sound/SFX/GUI/star";
     public const string LevelUp = "Sound/SFX/GUI/levelUp";
@@ -62,14 +56,7 @@ public static class GameSounds
         (MenuMusic, () => SoundRecipes.MusicLoop(0)),
         (BuildMusic, () => SoundRecipes.MusicLoop(1)),
         (PlayMusic, () => SoundRecipes.MusicLoop(2)),
-        (Create, BuildSounds.Create),
-        (Destroy, BuildSounds.Destroy),
-        (Pickup, BuildSounds.Pickup),
-        (Drop, BuildSounds.Drop),
         (GarageDrop, BuildSounds.GarageDrop),
-        (Snap, BuildSounds.Snap),
-        (Rotate, BuildSounds.Rotate),
-        (Flip, BuildSounds.Flip),
         (Star, GuiSounds.Star),
         (LevelUp, SoundRecipes.Fanfare),
         (MoveCamera, GuiSounds.MoveCamera),

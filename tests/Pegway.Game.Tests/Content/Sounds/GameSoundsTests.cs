@@ -5,13 +5,18 @@ namespace Pegway.Game.Tests.Content.Sounds;
 
 public class GameSoundsTests : IDisposable
 {
-    public GameSoundsTests() => GameSounds.Register();
+    public GameSoundsTests()
+    {
+        PartSounds.Register();
+        GameSounds.Register();
+    }
 
     public void Dispose() => AssetLoader.Clear();
 
     public static IEnumerable<object[]> AllPaths()
     {
         foreach (var (path, _) in GameSounds.Clips) yield return [path];
+        foreach (var (path, _) in PartSounds.Clips) yield return [path];
         foreach (var voice in Enum.GetValues<CharacterAudioType>())
             foreach (var kind in VoiceSounds.Kinds)
                 for (var n = 1; n <= VoiceSounds.ClipsPerKind; n++) yield return [VoiceSounds.PathOf(voice, kind, n)];
@@ -79,9 +84,9 @@ public class GameSoundsTests : IDisposable
     [Fact]
     public void Each_clip_is_made_once_however_often_the_sounds_are_registered()
     {
-        var first = GameSounds.Load(GameSounds.Snap);
+        var first = PartSounds.Load(PartSounds.Snap);
         AssetLoader.Clear();
-        GameSounds.Register();
-        Assert.Same(first, GameSounds.Load(GameSounds.Snap));
+        PartSounds.Register();
+        Assert.Same(first, PartSounds.Load(PartSounds.Snap));
     }
 }
