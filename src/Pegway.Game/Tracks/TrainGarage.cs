@@ -397,6 +397,8 @@ public class TrainGarage : Behaviour
             TrainSetButton.TakeSavedTrain(part);
             return;
         }
+        // any other mark (a damaged file) leaves the part a vehicle of the world
+        if (waitingIn != SavedRole) return;
         if (Instance is not { } garage)
         {
             Log.Warning("No garage for the saved " + part.Name + "; it stays where it was saved", part);
