@@ -58,7 +58,7 @@ public class VexaSettingsWindow : Behaviour, IAndroidBackButtonHandler
     {
         VolumeSliders.Listen(sfxSlider, musicSlider, OnSfxSliderChanged, OnMusicSliderChanged);
         AndroidBackButtonListener.NotifyMe(this);
-        ShowConfiguredWebLinks();
+        ShowConfiguredWebPages();
         ShowForLauncher();
     }
 
@@ -97,7 +97,7 @@ public class VexaSettingsWindow : Behaviour, IAndroidBackButtonHandler
     }
 
     // a link whose address nobody configured is not offered; a section without links goes away
-    private void ShowConfiguredWebLinks()
+    private void ShowConfiguredWebPages()
     {
         foreach (var section in weblinksSectionElements)
         {

@@ -241,7 +241,7 @@ public sealed class SettingsWindowTests : IDisposable
         AssetLoader.RegisterValue(AppSettings.AssetPath, new AppSettings());
         window.SetActive(false);
         window.SetActive(true);
-        var links = window.Transform.GetChildByName("Panel")!.GetChildByName("WebLinks")!.SceneObject;
+        var links = window.Transform.GetChildByName("Panel")!.GetChildByName("WebPages")!.SceneObject;
         Assert.False(links.ActiveSelf);
     }
 }

@@ -44,7 +44,7 @@ internal static class SettingsTemplates
         Label(Row("LanguageLabel", languages, 0, 44), LocalizationKeys.TextLanguagesHeader, 32, ShellArt.Ink, TextAnchor.MiddleLeft);
         LanguageFlags(Row("Flags", languages, -58, 160));
 
-        var links = Element("WebLinks", panel, new Vector2(0.5f, 0), new Vector2(0, 128), new Vector2(920, 70), new Vector2(0.5f, 0));
+        var links = Element("WebPages", panel, new Vector2(0.5f, 0), new Vector2(0, 128), new Vector2(920, 70), new Vector2(0.5f, 0));
         var row = links.SceneObject.AddBehaviour<HorizontalLayoutGroup>();
         row.Spacing = 14;
         row.ChildAlignment = TextAnchor.MiddleCenter;
