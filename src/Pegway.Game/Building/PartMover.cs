@@ -395,6 +395,9 @@ public partial class PartMover : PartComponent, IBeginDragHandler, IDragHandler,
         var camera = Camera.Main;
         lastPointerPosition = camera?.ScreenToWorldPoint(screen) ?? Vector3.Zero;
         lastPointerScreenPosition = screen;
+        // a part lifted by a drag step still stands where that step began, so the step's movement
+        // carries it on; a part made under the finger (out of the menu) already stands where it ends
+        if (pointer != null && !wasCreatedFromMenu) lastPointerScreenPosition -= new Vector3(pointer.Delta, 0f);
         if (GameController.InBuildMode)
         {
             ForbiddenActionVisualizer.Attach(p);
@@ -473,6 +476,8 @@ public partial class PartMover : PartComponent, IBeginDragHandler, IDragHandler,
     public void Move(PointerEventData pointer)
     {
         var p = part!;
+        // the finger's movement since the mover last saw it, so that no step is counted twice
+        var screenMovement = pointer.Position - new Vector2(lastPointerScreenPosition.X, lastPointerScreenPosition.Y);
         lastPointerScreenPosition = new Vector3(pointer.Position, 0f);
         var camera = Camera.Main;
         if (GameController.InBuildMode || GameController.InTrainGarageMode)
@@ -482,7 +487,7 @@ public partial class PartMover : PartComponent, IBeginDragHandler, IDragHandler,
             var fingerAtHeight = new Vector3(finger.X, height, finger.Z);
             dragDirection = fingerAtHeight - lastPointerPosition;
             Transform.Position += GameController.InBuildMode
-                ? BuildModeCameraMover.GetPointerMovementDeltaAsUnits(pointer.Delta)
+                ? BuildModeCameraMover.GetPointerMovementDeltaAsUnits(screenMovement)
                 : new Vector3(dragDirection.X, 0f, dragDirection.Z);
             p.FloorColliders(true);
             lastPointerPosition = fingerAtHeight;
