@@ -28,6 +28,7 @@ public static class TestScenes
         ("Test/Settings", ShellScenes.BuildSettings),
         ("Test/SettingsKeypad", ShellScenes.BuildSettingsWithKeypad),
         ("Test/BuildMenu", MenuScenes.BuildMenu),
+        ("Test/PlayWorld", TrainScenes.BuildPlayWorld),
         ("Test/Play", PlayScenes.BuildPlay),
         ("Test/Garage", GarageScenes.BuildGarage),
         ("Test/Cranes", GarageScenes.BuildCranes),

@@ -47,6 +47,15 @@ public sealed class Animator : Behaviour
     private readonly List<TargetKey> _gone = [];
     private bool _ready;
 
+    // The common case (one layer, no blend, only moves and turns) is played without the bookkeeping
+    // dictionaries: the state's targets and last applied values sit in arrays while it plays, and go
+    // back into the bookkeeping when another state takes over. A vehicle's wheels play this way.
+    private AnimatorState? _fastState;
+    private AnimatorState? _checkedState;
+    private bool _checkedFast;
+    private Transform?[] _fastTargets = [];
+    private Vector3[] _fastLast = [];
+
     /// <summary>Playback speed of every layer (0 freezes the motion).</summary>
     public float Speed { get; set; } = 1f;
 
@@ -385,6 +394,8 @@ public sealed class Animator : Behaviour
 
     private void Apply()
     {
+        if (TryApplyFast()) return;
+        LeaveFast();
         _frame.Clear();
         _frameWeight.Clear();
         for (var i = 0; i < _layers.Length; i++)
@@ -404,6 +415,80 @@ public sealed class Animator : Behaviour
             Write(key, last, value);
             _applied[key] = value;
         }
+    }
+
+    private bool TryApplyFast()
+    {
+        if (_layers.Length != 1) return false;
+        var ls = _layers[0];
+        var state = ls.Current;
+        if (state?.Clip is not { } clip || ls.Previous != null || !IsFast(state)) return false;
+        if (!ReferenceEquals(state, _fastState))
+        {
+            LeaveFast();
+            EnterFast(state);
+        }
+        var t = clip.ClipTime(ls.Time);
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            var target = _fastTargets[i];
+            if (target == null || target.SceneObject.IsDestroyed)
+            {
+                target = _fastTargets[i] = Target(track);
+                if (target == null) continue;
+            }
+            var value = track.Evaluate(t);
+            var last = _fastLast[i];
+            if (value == last) continue;
+            Write(new TargetKey(target, track.Property), last, value);
+            _fastLast[i] = value;
+        }
+        return true;
+    }
+
+    // one layer's state of moves and turns, each target moved by one track only
+    private bool IsFast(AnimatorState state)
+    {
+        if (ReferenceEquals(state, _checkedState)) return _checkedFast;
+        _checkedState = state;
+        _checkedFast = false;
+        var tracks = state.Clip!.Tracks;
+        var keys = new HashSet<(string, TrackProperty)>();
+        foreach (var track in tracks)
+        {
+            if (track.Property is not (TrackProperty.Position or TrackProperty.Rotation) || track.WeightParameter != null) return false;
+            if (!keys.Add((track.Path, track.Property))) return false;
+        }
+        return _checkedFast = true;
+    }
+
+    private void EnterFast(AnimatorState state)
+    {
+        var tracks = state.Clip!.Tracks;
+        _fastTargets = new Transform?[tracks.Count];
+        _fastLast = new Vector3[tracks.Count];
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var target = _fastTargets[i] = Target(tracks[i]);
+            if (target == null) continue;
+            if (_applied.Remove(new TargetKey(target, tracks[i].Property), out var applied)) _fastLast[i] = applied;
+        }
+        // whatever the last state moved and this one does not goes back
+        foreach (var (key, value) in _applied) Write(key, value, Neutral(key.Property, value));
+        _applied.Clear();
+        _fastState = state;
+    }
+
+    private void LeaveFast()
+    {
+        if (_fastState == null) return;
+        var tracks = _fastState.Clip!.Tracks;
+        for (var i = 0; i < tracks.Count && i < _fastTargets.Length; i++)
+            if (_fastTargets[i] is { } target && !target.SceneObject.IsDestroyed)
+                _applied[new TargetKey(target, tracks[i].Property)] = _fastLast[i];
+        _fastState = null;
     }
 
     // paths are looked up once; a missing or destroyed target is looked up again
@@ -488,6 +573,7 @@ public sealed class Animator : Behaviour
 
     private void RemoveApplied()
     {
+        LeaveFast();
         foreach (var (key, value) in _applied)
             if (key.Property != TrackProperty.Alpha) Write(key, value, Neutral(key.Property, value));
         _applied.Clear();

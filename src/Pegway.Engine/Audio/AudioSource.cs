@@ -25,6 +25,8 @@ public sealed class AudioSource : Behaviour
     // playback state: never copied with the object
     private Voice? _main;
     private readonly List<Voice> _oneShots = [];
+    // finished voices, played again instead of made anew
+    private readonly List<Voice> _spare = [];
     private bool _paused;
     private double _startTime;
 
@@ -106,10 +108,9 @@ public sealed class AudioSource : Behaviour
     {
         if (Clip == null || !CanPlay()) return;
         _paused = false;
-        _main = new Voice(Clip, Loop, 1f)
-        {
-            Position = System.Math.Min(_startTime * Clip.SampleRate, Clip.Samples),
-        };
+        Release(_main);
+        _main = Take(Clip, Loop, 1f);
+        _main.Position = System.Math.Min(_startTime * Clip.SampleRate, Clip.Samples);
         _startTime = 0;
         Register();
     }
@@ -123,16 +124,22 @@ public sealed class AudioSource : Behaviour
             return;
         }
         if (!CanPlay()) return;
-        _oneShots.RemoveAll(static v => v.Done);
-        if (_oneShots.Count >= SoftwareMixer.MaxOneShotsPerSource) _oneShots.RemoveAt(0);
-        _oneShots.Add(new Voice(clip, false, MathF.Max(0f, volumeScale)));
+        ReleaseFinishedOneShots();
+        if (_oneShots.Count >= SoftwareMixer.MaxOneShotsPerSource)
+        {
+            Release(_oneShots[0]);
+            _oneShots.RemoveAt(0);
+        }
+        _oneShots.Add(Take(clip, false, MathF.Max(0f, volumeScale)));
         Register();
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
+        Release(_main);
         _main = null;
+        foreach (var v in _oneShots) Release(v);
         _oneShots.Clear();
         _paused = false;
         _startTime = 0;
@@ -223,7 +230,35 @@ public sealed class AudioSource : Behaviour
         if (_paused) return;
         _main?.MixInto(stereo, frames);
         foreach (var v in _oneShots) v.MixInto(stereo, frames);
-        if (_main is { Done: true }) _main = null;
-        _oneShots.RemoveAll(static v => v.Done);
+        if (_main is { Done: true })
+        {
+            Release(_main);
+            _main = null;
+        }
+        ReleaseFinishedOneShots();
+    }
+
+    private Voice Take(AudioClip clip, bool loop, float volumeScale)
+    {
+        if (_spare.Count == 0) return new Voice(clip, loop, volumeScale);
+        var v = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        v.Restart(clip, loop, volumeScale);
+        return v;
+    }
+
+    private void Release(Voice? v)
+    {
+        if (v != null && _spare.Count < SoftwareMixer.MaxOneShotsPerSource + 1) _spare.Add(v);
+    }
+
+    private void ReleaseFinishedOneShots()
+    {
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!_oneShots[i].Done) continue;
+            Release(_oneShots[i]);
+            _oneShots.RemoveAt(i);
+        }
     }
 }

@@ -15,9 +15,22 @@ internal sealed class Voice
         VolumeScale = volumeScale;
     }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
     public bool Loop { get; set; }
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
+
+    /// <summary>Makes a finished voice new for another clip (sources keep their voices to play again without allocating).</summary>
+    public void Restart(AudioClip clip, bool loop, float volumeScale)
+    {
+        Clip = clip;
+        Loop = loop;
+        VolumeScale = volumeScale;
+        Position = 0;
+        Rate = 1;
+        Done = false;
+        _gainL = _gainR = _targetL = _targetR = 0f;
+        _primed = false;
+    }
 
     /// <summary>Read position in clip frames.</summary>
     public double Position { get; set; }
@@ -41,10 +54,28 @@ internal sealed class Voice
         _primed = true;
     }
 
+    private void Skip(int frames)
+    {
+        var n = Clip.Samples;
+        var pos = Position + Rate * frames;
+        if (pos >= n)
+        {
+            if (!Loop) Done = true;
+            else pos %= n;
+        }
+        Position = pos;
+    }
+
     /// <summary>Adds <paramref name="frames"/> frames of this voice to an interleaved stereo buffer.</summary>
     public void MixInto(Span<float> stereo, int frames)
     {
         if (Done || frames <= 0) return;
+        if (_gainL == 0f && _gainR == 0f && _targetL == 0f && _targetR == 0f)
+        {
+            // out of earshot: only the place in the clip moves on
+            Skip(frames);
+            return;
+        }
         var data = Clip.RawData;
         var n = Clip.Samples;
         var ch = Clip.Channels;

@@ -39,8 +39,11 @@ public static class Log
 
     public static void Write(LogLevel level, string message, object? context)
     {
+        var sinks = _snapshot;
+        // nobody listening: nothing to make (a message logged in every physics step costs nothing then)
+        if (sinks.Length == 0) return;
         var entry = new LogEntry(level, message, context, DateTime.Now);
-        foreach (var sink in _snapshot)
+        foreach (var sink in sinks)
         {
             try { sink.Write(entry); }
             catch { /* a broken sink must not take the game down */ }

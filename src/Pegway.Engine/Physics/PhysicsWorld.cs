@@ -96,6 +96,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         c.World = this;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        c.Transform.ColliderCount++;
         Attach(c, FindBody(c));
     }
 
@@ -111,6 +112,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         c.Slot = -1;
         c.World = null;
         c.Shape = null;
+        c.Transform.ColliderCount--;
     }
 
     internal void Add(Rigidbody rb)
@@ -278,10 +280,29 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private void Sync(bool forStep)
     {
         if (!_dirty && Transform.GlobalVersion == _syncedGlobal) return;
-        _dirty = false;
         foreach (var rb in _bodies)
             if (!forStep || !rb.IsKinematic) SyncBody(rb);
-        for (var i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        var moved = Transform.MovedWithColliders;
+        if (_dirty)
+        {
+            // something other than a move (a new body, a changed shape): every collider is looked at
+            _dirty = false;
+            for (var i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+            foreach (var t in moved) t.MovedForPhysics = false;
+        }
+        else
+        {
+            // only the colliders whose transforms moved since the last look
+            for (var i = 0; i < moved.Count; i++)
+            {
+                var t = moved[i];
+                t.MovedForPhysics = false;
+                var behaviours = t.SceneObject.Behaviours;
+                for (var k = 0; k < behaviours.Count; k++)
+                    if (behaviours[k] is Collider c && c.World == this && c.IsRegistered) SyncCollider(c);
+            }
+        }
+        moved.Clear();
         _syncedGlobal = Transform.GlobalVersion;
     }
 
@@ -330,13 +351,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             var pos = t.Position;
             var rot = t.Rotation;
             var changed = shape.Set(geometry, c.Center * scale, Quaternion.Identity);
-            if ((Vector3)body.Position != pos || (Quaternion)body.Orientation != rot)
-            {
-                // moving the body refreshes its shape's bounds
-                body.Position = pos;
-                body.Orientation = rot;
-            }
-            else if (changed) RefreshBounds(shape);
+            // moving the body refreshes its shape's bounds; each of the two costs a broad-phase update,
+            // so only what changed is set (a collider sliding along a straight keeps its turn)
+            var moved = (Vector3)body.Position != pos;
+            var turned = (Quaternion)body.Orientation != rot;
+            if (moved) body.Position = pos;
+            if (turned) body.Orientation = rot;
+            if (!moved && !turned && changed) RefreshBounds(shape);
         }
         else
         {

@@ -38,6 +38,13 @@ public partial class Transform
     /// <summary>Bumped whenever this transform's world placement changes (also through a parent).</summary>
     public long WorldVersion { get; private set; }
 
+    // The physics world keeps the colliders on this transform in step with it. It counts them here,
+    // and a move of a transform that carries colliders is listed once until the world has seen it,
+    // so that the world looks only at what moved instead of at every collider.
+    internal int ColliderCount;
+    internal bool MovedForPhysics;
+    internal static readonly List<Transform> MovedWithColliders = [];
+
     protected internal Transform() { }
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -331,6 +338,11 @@ public partial class Transform
     private void MarkDirtyRecursive()
     {
         WorldVersion++;
+        if (ColliderCount > 0 && !MovedForPhysics)
+        {
+            MovedForPhysics = true;
+            MovedWithColliders.Add(this);
+        }
         var wasDirty = _dirty;
         _dirty = true;
         OnPlacementChanged();

@@ -45,6 +45,9 @@ public class Layers : Behaviour
         groundMask = MaskOf(groundLayer);
 
         allVehiclesMask = vehicleMask | landVehicleMask;
+        // rail vehicles are carried along the track, not pushed about: of all bodies only cars run into them
+        for (var layer = 0; layer < 32; layer++)
+            if (layer != landVehicleLayer) Physics.IgnoreLayerCollision(vehicleLayer & 31, layer);
         vehicleCargoBuildModeMask = cargoMask | allVehiclesMask | buildModeMask;
         characterAndCargoMask = characterMask | cargoMask;
         allPartsMask = defaultMask | cargoMask | allVehiclesMask | characterMask;

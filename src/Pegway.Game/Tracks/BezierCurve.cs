@@ -111,13 +111,16 @@ public class BezierCurve : Behaviour
         return Vector3.Zero;
     }
 
-    /// <summary>The derivative of the segment under t at its own parameter, in world space.</summary>
+    /// <summary>
+    /// The derivative of the segment under t at its own parameter, in world space; zero, with the
+    /// error logged, for a curve without 4 or 8 points (as <see cref="GetPoint"/>).
+    /// </summary>
     public Vector3 GetVelocity(float t)
     {
         var p = points;
         Vector3 local;
         if (p is { Length: 4 }) local = Bezier.GetFirstDerivative(p[0], p[1], p[2], p[3], t);
-        else if (p is { Length: >= 8 })
+        else if (p is { Length: 8 })
             local = t < 0.5f ? Bezier.GetFirstDerivative(p[0], p[1], p[2], p[3], 2f * t) : Bezier.GetFirstDerivative(p[4], p[5], p[6], p[7], (t - 0.5f) * 2f);
         else
         {

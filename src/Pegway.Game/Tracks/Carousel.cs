@@ -9,4 +9,8 @@ public class Carousel : PartComponent, IHUDComponent
         initializer.MakeCarousel(this);
         initializer.MakeHUDComponent(this);
     }
+
+    public virtual void AttachHUD(HUD hud) { }
+
+    public virtual void DetachHUD() { }
 }

@@ -4,4 +4,8 @@ namespace Pegway.Game;
 /// A part behaviour that accepts an on-screen controls panel (vehicle, station, crane, carousel);
 /// its part keeps it in the controls slot.
 /// </summary>
-public interface IHUDComponent;
+public interface IHUDComponent
+{
+    void AttachHUD(HUD hud);
+    void DetachHUD();
+}

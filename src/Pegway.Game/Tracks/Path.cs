@@ -95,8 +95,9 @@ public class Path : Behaviour
         if (history == null || history.Count == 0 || leader.CurrentHeading * leader.CurrentFlip < 1) return tp;
         var piece = tp.to?.Part;
         Path? p = null;
-        foreach (var left in history.Items)
+        for (var i = 0; i < history.Count; i++)
         {
+            var left = history[i];
             if (left != null && left.to?.Part == piece)
             {
                 p = left;
@@ -106,6 +107,7 @@ public class Path : Behaviour
         if (p == null) return tp;
         var xIsTo = x == p.to;
         var q = (xIsTo ? p.from : p.to)?.FindPathWithCurve(p.curve);
+        // a missing path counts as a different one: the other end is asked too
         if (q == null || q.isReversed != tp.isReversed)
             q = (xIsTo ? p.to : p.from)?.FindPathWithCurve(p.curve);
         return q ?? p;

@@ -8,4 +8,7 @@ public class CameraView : PartComponent
         base.Init(initializer);
         initializer.MakeCameraView(this);
     }
+
+    /// <summary>Plays the part's event view of that name, if it has one.</summary>
+    public virtual void StartEventView(string viewName) { }
 }

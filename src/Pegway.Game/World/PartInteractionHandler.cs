@@ -8,8 +8,10 @@ namespace Pegway.Game;
 public sealed class PartInteractionHandler(Part me)
 {
     private readonly Part _me = me;
-    private readonly List<Part> _blockedByMe = [];
-    private readonly List<Part> _blockingMe = [];
+    // room from the start for what a piece carries (a whole train, and one queueing behind it), so
+    // that trains blocking pieces as they go never allocate
+    private readonly List<Part> _blockedByMe = new(4);
+    private readonly List<Part> _blockingMe = new(12);
 
     public IReadOnlyList<Part> BlockedByMe => _blockedByMe;
     public IReadOnlyList<Part> BlockingMe => _blockingMe;

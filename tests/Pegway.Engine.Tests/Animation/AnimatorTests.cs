@@ -129,6 +129,39 @@ public class AnimatorTests : IDisposable
         Assert.Equal(-1f, body.Transform.LocalPosition.Y, 4);
     }
 
+    [Fact]
+    public void AStateOfMovesAndTurnsHandsWhatItMovedBackWhenAnotherTakesOver()
+    {
+        // "Spin" lifts the body and turns the arm; "Still" moves nothing, so entering it puts both back
+        var c = new AnimatorController().AddTrigger("Stop").AddTrigger("Go");
+        var layer = c.AddLayer();
+        var spin = layer.AddState("Spin", new AnimationClip("Spin", 1f, loop: true)
+            .Add("Body", TrackProperty.Position, t => new Vector3(0, t, 0))
+            .Add("Body/Arm", TrackProperty.Rotation, t => new Vector3(90f * t, 0, 0)));
+        var still = layer.AddState("Still", Clips.Hold());
+        spin.AddTransition("Still").When("Stop");
+        still.AddTransition("Spin").When("Go");
+        var (a, body, arm) = Make(c);
+        var armRest = arm.Transform.LocalRotation;
+        _host.Step();
+        _host.Step();
+        Assert.Equal(0.04f, body.Transform.LocalPosition.Y, 4);
+        Assert.True(Quaternion.Dot(armRest, arm.Transform.LocalRotation) < 0.99999f);
+
+        a.SetTrigger("Stop");
+        _host.Step();
+        Assert.True(a.IsInState("Still"));
+        Assert.Equal(0f, body.Transform.LocalPosition.Y, 4);
+        Assert.True(Quaternion.Dot(armRest, arm.Transform.LocalRotation) > 0.99999f);
+
+        a.SetTrigger("Go");
+        _host.Step();
+        _host.Step();
+        Assert.Equal(0.02f, body.Transform.LocalPosition.Y, 4);
+        a.Controller = null;
+        Assert.Equal(0f, body.Transform.LocalPosition.Y, 4);
+    }
+
     public sealed class Listener : Behaviour
     {
         public List<string> Calls = [];

@@ -24,9 +24,28 @@ public class ModelTests
         Assert.All(mesh.Vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));
         Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.99f, 1.01f));
         Assert.NotNull(mesh.Colors);
-        // rail vehicles stand on the plank, lifted by the model offset; everything else on the ground
-        var bottom = mesh.Vertices.Min(v => v.Y);
+        // rail vehicles stand on the plank, lifted by the model offset; everything else on the ground.
+        // A vehicle's wheels are models of their own (they turn), so it stands on them.
+        var bottom = IsVehicle(kind) ? LowestWheel(kind) : mesh.Vertices.Min(v => v.Y);
         Assert.InRange(bottom, -0.03f, 0.05f);
+    }
+
+    private static bool IsVehicle(PartTemplate kind) =>
+        kind.Category is VehicleKinds.Locomotives or VehicleKinds.Wagons or VehicleKinds.Cars;
+
+    // the lowest point of the wheels in the model's frame, as the template places them
+    private static float LowestWheel(PartTemplate kind)
+    {
+        using var host = new Pegway.Engine.Hosting.HeadlessHost();
+        var root = Pegway.Engine.Scene.Prototypes.Create(kind.Name, r => TemplateAssembler.Build(r, kind));
+        var part = root.GetBehaviour<Part>()!;
+        var graphics = part.graphics!.Transform;
+        // the axles hang under the model, a car's tyres beside it under the part
+        var wheels = root.GetBehavioursInChildren<Pegway.Engine.Rendering.MeshFilter>(includeInactive: true)
+            .Where(f => f.SceneObject != graphics.SceneObject && f.Mesh != null
+                && (f.Transform.IsChildOf(graphics) || f.Transform.Parent?.Name.StartsWith("Tyre", StringComparison.Ordinal) == true)).ToList();
+        Assert.NotEmpty(wheels);
+        return wheels.Min(f => f.Mesh!.Vertices.Min(v => graphics.InverseTransformPoint(f.Transform.TransformPoint(v)).Y));
     }
 
     [Fact]

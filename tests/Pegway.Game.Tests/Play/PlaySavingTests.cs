@@ -66,7 +66,8 @@ public class PlaySavingTests
         Assert.Equal(Vector3.Zero, girl.Transform.LocalPosition);
         Assert.True(girl.Part!.touchCollider!.IsTrigger);
         Assert.Empty(world.Host.Captured.Errors);
-        Assert.Empty(world.Host.Captured.Warnings);
+        // these wagons stand without a locomotive, and a wagon seating someone in play mode says so
+        Assert.All(world.Host.Captured.Warnings, w => Assert.Equal("followerAI leader not set!", w));
     }
 
     public static TheoryData<int, int> BadSlots => new()

@@ -64,6 +64,7 @@ public class BezierCurveTests
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(5)]
+    [InlineData(9)]
     public void AWrongNumberOfPointsIsLoggedAndGivesZero(int count)
     {
         using var host = new HeadlessHost();

@@ -181,6 +181,24 @@ public class TrackGraphTests
         Assert.Same(expected == "left" ? j.Left.Forward : j.Right.Forward, trailing);
     }
 
+    [Theory]
+    [InlineData(false, "left forward")]   // found where it is looked for first
+    [InlineData(true, "left backward")]   // missing there: the other end is asked
+    public void HistoryCorrectionTreatsAMissingPathAsADifferentOne(bool missingAtFirstEnd, string expected)
+    {
+        using var host = new HeadlessHost();
+        using var track = new TrackFixture();
+        var j = new Junction();
+        var leader = new FakeLeader { CurrentPath = j.AfterLeft.Forward };
+        leader.ForwardPathHistory.Push(j.Left.Forward);
+        if (missingAtFirstEnd) j.Common.paths = [j.Right.Forward];
+        var q = j.AfterLeft.Forward.AdjustPathWithForwardHistory(leader, j.Right.Forward, j.LeftEnd);
+        Assert.Same(expected == "left forward" ? j.Left.Forward : j.Left.Backward, q);
+        // found at neither end: the path the leader left
+        j.LeftEnd.paths = [];
+        Assert.Same(j.Left.Forward, j.AfterLeft.Forward.AdjustPathWithForwardHistory(leader, j.Right.Forward, j.LeftEnd));
+    }
+
     [Fact]
     public void TrailingPathOfATrainRunningTailFirstLiesAheadOfTheLocomotive()
     {

@@ -50,14 +50,22 @@ public class TrainSetButtonTests
         Assert.True(Quat.Angle(Quat.AngleAxis(90f, Vectors.Up), group.LocalRotation) < 0.1f);
         var lengths = train.Select(TrainGarage.BodyLength).ToArray();
         Assert.Equal(lengths.Sum(), button.trainLength, 4);
+        // laid out in a row from the group's origin backwards, the wagons coupled to the locomotive
+        Assert.Same(group, train[0].Transform.Parent);
+        var locomotive = (MotorizedVehicle)train[0].Vehicle!;
+        Assert.Equal(train.Skip(1).Select(p => p.Vehicle), locomotive.Followers);
         var before = 0f;
         for (var i = 0; i < train.Length; i++)
         {
-            Assert.Same(group, train[i].Transform.Parent);
-            Assert.Equal(new Vector3(0f, 0f, -before - lengths[i] / 2f), train[i].Transform.LocalPosition);
-            Assert.Equal(Quaternion.Identity, train[i].Transform.LocalRotation);
+            if (i > 0) Assert.Same(train[0].Transform, train[i].Transform.Parent);
+            var inGroup = group.InverseTransformPoint(train[i].Transform.Position);
+            Assert.Equal(0f, inGroup.X, 3);
+            Assert.Equal(0f, inGroup.Y, 3);
+            Assert.Equal(-before - lengths[i] / 2f, inGroup.Z, 3);
+            Assert.True(Quat.Angle(group.Rotation, train[i].Transform.Rotation) < 0.1f);
             before += lengths[i];
         }
+        Assert.False(locomotive.PathingAI!.IsFlipped);
         var start = group.LocalPosition;
         Assert.Equal(TrainSetButton.GroupDepth, start.Z);
         world.World.Host.RunSeconds(TrainSetButton.RollOutSeconds + 0.1f);

@@ -21,6 +21,8 @@ public static partial class GameContent
         GameLayers.NameAll();
         PartSounds.Register();
         GameSounds.Register();
+        VehicleSounds.Register();
+        VehicleEffects.Register();
         RegisterDrawnAssets();
         InterfaceContent.Register();
         GiftContent.Register();

@@ -32,14 +32,29 @@ public static class IconStudio
     public static Sprite? Render(string templatePath, Color background, int size = MenuIcons.Size, float frameRadius = 0f)
     {
         if (Renderer.Current == null) return null;
+        var graphics = AssetLoader.Load<SceneObject>(templatePath)?.GetBehaviour<Part>()?.graphics;
         var mesh = ModelMesh(templatePath);
-        if (mesh == null || mesh.VertexCount == 0) return null;
+        if (graphics == null || mesh == null || mesh.VertexCount == 0) return null;
         var model = new SceneObject("IconModel") { Layer = IconLayer };
         var eye = new SceneObject("IconCamera");
         try
         {
             TemplateAssembler.AddMesh(model, mesh, GameContent.ToyMaterialPath);
             var bounds = mesh.Bounds;
+            // the parts drawn on their own (a vehicle's wheels) join the picture where they sit
+            var toGraphics = graphics.Transform.WorldToLocalMatrix;
+            foreach (var filter in graphics.GetBehavioursInChildren<MeshFilter>(includeInactive: true))
+            {
+                if (filter.SceneObject == graphics || filter.Mesh is not { VertexCount: > 0 } piece) continue;
+                var placement = filter.Transform.LocalToWorldMatrix * toGraphics;
+                if (!Matrix4x4.Decompose(placement, out var scale, out var rotation, out var position)) continue;
+                var o = new SceneObject("IconPiece") { Layer = IconLayer };
+                o.Transform.SetParent(model.Transform, ReparentMode.ResetLocal);
+                o.Transform.SetLocalPositionAndRotation(position, rotation);
+                o.Transform.LocalScale = scale;
+                TemplateAssembler.AddMesh(o, piece, GameContent.ToyMaterialPath);
+                bounds = Encapsulate(bounds, piece.Bounds, placement);
+            }
             var radius = System.Math.Max(System.Math.Max(0.2f, bounds.Extents.Length()), frameRadius);
             eye.Transform.Position = bounds.Center + ViewFrom * radius * 4f;
             eye.Transform.LookAt(bounds.Center);
@@ -63,5 +78,22 @@ public static class IconStudio
             SceneObject.Destroy(model);
             SceneObject.Destroy(eye);
         }
+    }
+
+    private static Bounds Encapsulate(Bounds into, Bounds local, Matrix4x4 placement)
+    {
+        var min = into.Min;
+        var max = into.Max;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(
+                (i & 1) == 0 ? local.Min.X : local.Max.X,
+                (i & 2) == 0 ? local.Min.Y : local.Max.Y,
+                (i & 4) == 0 ? local.Min.Z : local.Max.Z);
+            var p = Vector3.Transform(corner, placement);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return Bounds.FromMinMax(min, max);
     }
 }

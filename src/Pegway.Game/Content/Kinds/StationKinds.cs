@@ -33,7 +33,8 @@ public static class StationKinds
         kind.Anchor("Waiting0", new Vector3(side, 0.2f, Length / 2f - 0.6f))
             .Anchor("Waiting1", new Vector3(side, 0.2f, Length / 2f + 0.6f))
             .Anchor("CameraView", new Vector3(side + 2f, 2.2f, Length / 2f), -90f);
-        kind.With<VehicleDockingSpot>();
+        // trains stop with the middle of the serving wagon at the middle of the platform
+        kind.With<VehicleDockingSpot>((spot, _) => spot.dockingOffset = 0.5f);
         if (passengers)
         {
             kind.With<Station>().With<Location>().With<CharacterContainer>((bench, tree) =>

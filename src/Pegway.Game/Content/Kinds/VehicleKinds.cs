@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pegway.Engine.Math;
+using Pegway.Engine.Rendering;
 
 namespace Pegway.Game;
 
@@ -20,6 +21,9 @@ public static class VehicleKinds
     public const string Cars = "Cars";
     public const float LocomotiveLength = 1.7f;
     public const float WagonLength = 1.5f;
+    /// <summary>The body box of a rail vehicle: from just above the track boxes to the roof, around the look-ahead's rays.</summary>
+    public const float BodyBottom = 0.3f;
+    public const float BodyHeight = 0.75f;
 
     public static readonly (string Name, LocomotiveStyle Style, VehicleLook Look)[] LocomotiveLooks =
     [
@@ -77,7 +81,8 @@ public static class VehicleKinds
     private static PartTemplate RailVehicle(string category, string name, float length)
     {
         var kind = new PartTemplate(category, name) { Layer = LayerName.Vehicle, RotationSteps = [180f], ModelOffset = new Vector3(0, TrackModels.Height, 0) }
-            .Body(new Vector3(0, 0.55f, 0), new Vector3(0.9f, 1f, length))
+            // the body starts above the track's own boxes: a train touches only other vehicles
+            .Body(new Vector3(0, BodyBottom + BodyHeight / 2f, 0), new Vector3(0.9f, BodyHeight, length))
             .Anchor("CameraView", new Vector3(0, 1.5f, -0.2f));
         return kind;
     }
@@ -89,7 +94,17 @@ public static class VehicleKinds
             .Anchor("Chimney", new Vector3(0, 1.35f, 0.5f));
         kind.Model = () => VehicleModels.Locomotive(name, style, look);
         kind.SelectSound = PartSounds.Whistle;
-        kind.With<PartMover>().With<MotorizedVehicle>().With<PathingAI>().With<CameraView>().With<PartClicker>().Selectable(LocomotiveLength * 0.7f);
+        var steam = style is LocomotiveStyle.Steam or LocomotiveStyle.Rezevur;
+        var rods = VehicleModels.HasSideRods(style) ? Palette.Metal : (Color?)null;
+        kind.With<VehicleMover>()
+            .With<MotorizedVehicle>((v, tree) =>
+            {
+                VehicleRigs.RailVehicle(v, tree, VehicleModels.LocomotiveAxles(style, look), rods);
+                if (steam) v.steamParticleBurst = VehicleRigs.SteamBurst(tree);
+            })
+            .With<PathingAI>((ai, tree) => VehicleRigs.Engine(ai, tree, style))
+            .With<CameraView>().With<PartClicker>().Selectable(LocomotiveLength * 0.7f);
+        if (steam) kind.With<SteamRoofParticles>(VehicleRigs.Steam);
         return kind;
     }
 
@@ -97,7 +112,9 @@ public static class VehicleKinds
     {
         var kind = RailVehicle(Wagons, name, WagonLength);
         kind.Model = () => VehicleModels.Wagon(name, wagonKind, look);
-        kind.With<PartMover>().With<Vehicle>().With<FollowerAI>().With<PartClicker>();
+        kind.With<VehicleMover>()
+            .With<Vehicle>((v, tree) => VehicleRigs.RailVehicle(v, tree, VehicleModels.WagonAxles(look), null))
+            .With<FollowerAI>().With<PartClicker>();
         switch (wagonKind)
         {
             case WagonKind.Passenger:
@@ -125,7 +142,8 @@ public static class VehicleKinds
         kind.Model = () => VehicleModels.Car(name, look, offRoad);
         foreach (var (x, z) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
             kind.Anchor(z > 0 ? (x < 0 ? "WheelFrontLeft" : "WheelFrontRight") : (x < 0 ? "WheelRearLeft" : "WheelRearRight"), new Vector3(x * 0.42f, 0.18f, z * 0.45f));
-        kind.With<PartMover>().With<LandVehicle>()
+        kind.With<PartMover>()
+            .With<LandVehicle>((car, tree) => VehicleRigs.Car(car, tree, look, offRoad))
             .With<CharacterContainer>((seat, tree) => SlotRigs.Seats(seat, tree, "Seat", CharacterPose.Sit, humans: true, animals: false, hideInFirstPerson: true))
             .With<CameraView>().With<PartClicker>();
         return kind;

@@ -34,6 +34,21 @@ public static class ModelKit
         return b;
     }
 
+    /// <summary>
+    /// One wheel at a point, its outer face towards the side (−1 left, +1 right): a rim, a bright hub
+    /// and two crossed spokes, so that its turning shows.
+    /// </summary>
+    public static MeshBuilder SpokedWheel(this MeshBuilder b, Vector3 at, float side, float radius, Color wheel, Color hub)
+    {
+        b.CylinderX(at, radius, 0.1f, wheel);
+        var face = at + new Vector3(side * 0.05f, 0, 0);
+        b.CylinderX(face, radius * 0.45f, 0.03f, hub, 14);
+        var spoke = new Vector3(0.02f, radius * 1.6f, radius * 0.16f);
+        b.Box(face + new Vector3(side * 0.005f, 0, 0), spoke, hub);
+        b.Box(face + new Vector3(side * 0.005f, 0, 0), new Vector3(spoke.X, spoke.Z, spoke.Y), hub);
+        return b;
+    }
+
     /// <summary>Two dark dot eyes and a smile on the front (+Z) of a round head.</summary>
     public static MeshBuilder Face(this MeshBuilder b, Vector3 head, float radius, float spread = 0.35f)
     {

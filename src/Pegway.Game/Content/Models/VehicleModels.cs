@@ -4,9 +4,60 @@ using Pegway.Engine.Rendering;
 
 namespace Pegway.Game;
 
-/// <summary>Painted wooden locomotives, wagons and cars with round wheels; +Z is the front, y = 0 where the wheels stand.</summary>
+/// <summary>
+/// Painted wooden locomotives, wagons and cars; +Z is the front, y = 0 where the wheels stand. The
+/// bodies are drawn without their wheels: each axle (and a steam engine's side rods) is a model of
+/// its own, so that it can turn with the driving speed.
+/// </summary>
 public static class VehicleModels
 {
+    /// <summary>One pair of wheels across the body, at a place along it.</summary>
+    public readonly record struct Axle(float Z, float Radius, Color Wheel, Color Hub);
+
+    /// <summary>How far a steam engine's side rods swing around the wheel centres.</summary>
+    public const float CrankRadius = 0.07f;
+
+    /// <summary>Half the body width: the wheels sit on both sides of it.</summary>
+    public const float WheelHalfWidth = Half;
+
+    public static Axle[] LocomotiveAxles(LocomotiveStyle style, VehicleLook look) => style switch
+    {
+        LocomotiveStyle.Steam or LocomotiveStyle.Rezevur =>
+            [.. new[] { 0.5f, 0f, -0.5f }.Select(z => new Axle(z, 0.17f, look.Trim == Palette.Black ? Palette.Red : look.Trim, Palette.Yellow))],
+        LocomotiveStyle.Industrial => [new(0.5f, 0.17f, Palette.Black, look.Trim), new(-0.5f, 0.17f, Palette.Black, look.Trim)],
+        LocomotiveStyle.Modern => [.. new[] { 0.55f, 0.35f, -0.35f, -0.55f }.Select(z => new Axle(z, 0.12f, Palette.Black, Palette.Grey))],
+        _ => [new(0.5f, 0.19f, Palette.Black, look.Trim), new(-0.5f, 0.19f, Palette.Black, look.Trim)],
+    };
+
+    /// <summary>Steam engines (and the round Rezevur ones) have side rods coupling their wheels.</summary>
+    public static bool HasSideRods(LocomotiveStyle style) => style is LocomotiveStyle.Steam or LocomotiveStyle.Rezevur;
+
+    public static Axle[] WagonAxles(VehicleLook look) => [new(0.45f, 0.16f, Palette.Black, look.Trim), new(-0.45f, 0.16f, Palette.Black, look.Trim)];
+
+    /// <summary>The four wheels of a car: front left, front right, rear left, rear right.</summary>
+    public static (Vector3 At, float Radius, Color Wheel, Color Hub)[] CarWheels(VehicleLook look, bool offRoad)
+    {
+        var (radius, x, hub) = offRoad ? (0.22f, 0.42f, look.Trim) : (0.16f, 0.4f, Palette.White);
+        return [(new(-x, radius, 0.45f), radius, Palette.Black, hub), (new(x, radius, 0.45f), radius, Palette.Black, hub),
+            (new(-x, radius, -0.45f), radius, Palette.Black, hub), (new(x, radius, -0.45f), radius, Palette.Black, hub)];
+    }
+
+    /// <summary>A pair of wheels on both sides of the body around its axle (the origin), with spokes that show them turn.</summary>
+    public static Mesh WheelPairModel(string name, float radius, float halfWidth, Color wheel, Color hub) => ModelKit.Build(name, b =>
+    {
+        foreach (var side in new[] { -1f, 1f }) b.SpokedWheel(new Vector3(side * halfWidth, 0f, 0f), side, radius, wheel, hub);
+    });
+
+    /// <summary>One car tyre around its own centre, with a spoked hub on its outer side.</summary>
+    public static Mesh TyreModel(string name, float radius, float side, Color wheel, Color hub) =>
+        ModelKit.Build(name, b => b.SpokedWheel(Vector3.Zero, side, radius, wheel, hub));
+
+    /// <summary>A side rod along the wheels, from one end to the other, around its middle.</summary>
+    public static Mesh SideRodModel(string name, float length, Color color) => ModelKit.Build(name, b =>
+    {
+        b.RoundedBox(Vector3.Zero, new Vector3(0.025f, 0.035f, length), 0.01f, 1, color);
+        foreach (var z in new[] { -length / 2f, 0f, length / 2f }) b.CylinderX(new Vector3(0f, 0f, z), 0.025f, 0.04f, Palette.Metal, 10);
+    });
     private static readonly Color Glass = new(0.3f, 0.45f, 0.65f);
     private const float Half = 0.36f;
 
@@ -23,7 +74,6 @@ public static class VehicleModels
         {
             case LocomotiveStyle.Steam:
             case LocomotiveStyle.Rezevur:
-                foreach (var z in new[] { 0.5f, 0f, -0.5f }) b.WheelPair(z, 0.17f, Half, trim == Palette.Black ? Palette.Red : trim, Palette.Yellow);
                 if (style == LocomotiveStyle.Steam)
                 {
                     b.CylinderZ(new Vector3(0, 0.52f, 0.25f), 0.27f, 1.05f, body, 22);
@@ -40,14 +90,12 @@ public static class VehicleModels
                 Cab(b, body, trim, -0.5f, 0.6f);
                 break;
             case LocomotiveStyle.Industrial:
-                foreach (var z in new[] { 0.5f, -0.5f }) b.WheelPair(z, 0.17f, Half, Palette.Black, trim);
                 b.RoundedBox(new Vector3(0, 0.52f, 0.32f), new Vector3(0.56f, 0.45f, 0.95f), 0.08f, 2, body);
                 b.Box(new Vector3(0, 0.5f, 0.32f), new Vector3(0.58f, 0.06f, 0.96f), trim);
                 b.Cylinder(new Vector3(0.12f, 0.84f, 0.5f), 0.05f, 0.2f, 10, color: Palette.Metal);
                 Cab(b, body, trim, -0.45f, 0.55f);
                 break;
             case LocomotiveStyle.Modern:
-                foreach (var z in new[] { 0.55f, 0.35f, -0.35f, -0.55f }) b.WheelPair(z, 0.12f, Half, Palette.Black, Palette.Grey);
                 b.RoundedBox(new Vector3(0, 0.62f, -0.05f), new Vector3(0.7f, 0.66f, 1.45f), 0.2f, 4, body);
                 b.Ellipsoid(new Vector3(0, 0.55f, 0.66f), new Vector3(0.35f, 0.3f, 0.2f), body);
                 b.Box(new Vector3(0, 0.52f, -0.05f), new Vector3(0.72f, 0.1f, 1.4f), trim);
@@ -58,7 +106,6 @@ public static class VehicleModels
                 b.Sphere(new Vector3(-0.2f, 0.45f, 0.8f), 0.04f, 8, 4, Palette.Yellow);
                 break;
             default: // safari: an open car with a striped canopy on posts
-                foreach (var z in new[] { 0.5f, -0.5f }) b.WheelPair(z, 0.19f, Half, Palette.Black, trim);
                 b.RoundedBox(new Vector3(0, 0.45f, 0.1f), new Vector3(0.66f, 0.3f, 1.5f), 0.08f, 2, body);
                 b.RoundedBox(new Vector3(0, 0.55f, 0.55f), new Vector3(0.6f, 0.2f, 0.4f), 0.08f, 2, trim);
                 foreach (var (x, z) in new[] { (-0.28f, 0.3f), (0.28f, 0.3f), (-0.28f, -0.6f), (0.28f, -0.6f) })
@@ -82,7 +129,6 @@ public static class VehicleModels
     {
         var (body, trim) = (look.Body, look.Trim);
         b.RoundedBox(new Vector3(0, 0.26f, 0), new Vector3(0.7f, 0.12f, 1.4f), 0.04f, 2, trim == Palette.White ? Palette.Black : trim);
-        foreach (var z in new[] { 0.45f, -0.45f }) b.WheelPair(z, 0.16f, Half, Palette.Black, trim);
         b.CylinderZ(new Vector3(0, 0.26f, 0.74f), 0.04f, 0.1f, Palette.Metal, 10);
         b.CylinderZ(new Vector3(0, 0.26f, -0.74f), 0.04f, 0.1f, Palette.Metal, 10);
         switch (kind)
@@ -132,7 +178,6 @@ public static class VehicleModels
         var (body, trim) = (look.Body, look.Trim);
         if (offRoad)
         {
-            foreach (var z in new[] { 0.45f, -0.45f }) b.WheelPair(z, 0.22f, 0.42f, Palette.Black, trim);
             b.RoundedBox(new Vector3(0, 0.42f, 0), new Vector3(0.6f, 0.22f, 1.2f), 0.08f, 2, body);
             b.RoundedBox(new Vector3(0, 0.58f, -0.15f), new Vector3(0.36f, 0.14f, 0.5f), 0.06f, 2, Palette.Black);
             b.CylinderX(new Vector3(0, 0.78f, 0.38f), 0.03f, 0.6f, Palette.Metal, 8);
@@ -140,7 +185,6 @@ public static class VehicleModels
             b.RoundedBox(new Vector3(0, 0.55f, 0.5f), new Vector3(0.66f, 0.08f, 0.3f), 0.03f, 2, trim);
             return;
         }
-        foreach (var z in new[] { 0.45f, -0.45f }) b.WheelPair(z, 0.16f, 0.4f, Palette.Black, Palette.White);
         b.RoundedBox(new Vector3(0, 0.36f, 0), new Vector3(0.78f, 0.3f, 1.36f), 0.12f, 3, body);
         b.RoundedBox(new Vector3(0, 0.62f, -0.12f), new Vector3(0.66f, 0.3f, 0.72f), 0.1f, 3, trim);
         b.Box(new Vector3(0, 0.64f, 0.24f), new Vector3(0.5f, 0.18f, 0.02f), Glass);

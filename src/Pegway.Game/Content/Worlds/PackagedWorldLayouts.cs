@@ -59,6 +59,8 @@ public static class PackagedWorldLayouts
         b.Place(SceneryKinds.Nature, "Flowers", 4, -3);
 
         var train = b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamRed", start);
+        // the tutorial's train waits until the child sets it going
+        (train.Vehicle as MotorizedVehicle)?.PathingAI?.RequestTargetSpeed(0f);
         b.Label(train, "Train");
         b.Label(first, "FirstStation");
         b.Label(second, "SecondStation");
@@ -94,7 +96,7 @@ public static class PackagedWorldLayouts
         b.Place(SceneryKinds.Nature, "Bush", 1, 0);
         b.Place(SceneryKinds.Nature, "Flowers", 1, -2);
 
-        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamGreen", side);
+        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamGreen", side, false, "WagonPassenger", "WagonCargo");
     }
 
     /// <summary>Two loops through a crossing, one of them past a station; a train on each loop and a car by the houses.</summary>
@@ -121,8 +123,8 @@ public static class PackagedWorldLayouts
         // cars are free parts that drive on the ground, parked by the houses
         b.Place(VehicleKinds.Cars, "CarRed", 8, 4);
 
-        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveModernWhiteRed", station);
-        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveIndustrialBlue", south);
+        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveModernWhiteRed", station, false, "WagonPassenger", "WagonPassenger");
+        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveIndustrialBlue", south, false, "WagonCargo", "WagonCattle");
     }
 
     /// <summary>A long loop with a station and a switch to a siding ending at a crane; three trains and two cars.</summary>
@@ -151,8 +153,8 @@ public static class PackagedWorldLayouts
         b.Place(VehicleKinds.Cars, "CarBlue", 12.5f, 2, 180);
         b.Place(VehicleKinds.Cars, "CarATV", -17, 12, 90);
 
-        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamBlack", downRight);
-        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveRezevurYellow", top);
+        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveSteamBlack", downRight, false, "WagonPassenger", "WagonHorse");
+        b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveRezevurYellow", top, false, "WagonPassenger");
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveIndustrialOrange", dock, backwards: true);
     }
 

@@ -96,9 +96,10 @@ public sealed class WorldBuilder
 
     /// <summary>
     /// A vehicle standing on the middle of a straight track piece, heading along it (from its hole
-    /// towards its peg, or the other way when <paramref name="backwards"/>).
+    /// towards its peg, or the other way when <paramref name="backwards"/>). A locomotive is put on
+    /// the track as a child's drop puts it, with the wagons named coupled behind it as one train.
     /// </summary>
-    public Part PlaceVehicle(string category, string name, Part straight, bool backwards = false)
+    public Part PlaceVehicle(string category, string name, Part straight, bool backwards = false, params string[] wagons)
     {
         var start = End(straight, 0);
         var end = End(straight, 1);
@@ -107,6 +108,23 @@ public sealed class WorldBuilder
         var vehicle = New(category, name, GameController.VehiclesGroup);
         SetPlacement(vehicle, middle, WholeDegrees(yaw));
         _vehicles.Add(vehicle);
+        if (vehicle.Vehicle is MotorizedVehicle { PathingAI: { } ai } train)
+        {
+            var set = new List<Part> { vehicle };
+            foreach (var wagonName in wagons)
+            {
+                var wagon = New(VehicleKinds.Wagons, wagonName, GameController.VehiclesGroup);
+                wagon.Transform.SetParent(vehicle.Transform, ReparentMode.KeepWorld);
+                train.AddFollowVehicle(wagon.Vehicle ?? throw new InvalidOperationException(wagonName + " is not a vehicle"));
+                set.Add(wagon);
+            }
+            train.RecordStraightLayout();
+            TrainSetManager.RegisterTrainSet([.. set]);
+            var path = start.CurrentPath ?? throw new InvalidOperationException($"{straight.SceneObject.Name} has no path from its start");
+            if (!ai.AttachToPath(path, PathingAI.START_AT_PERCENT, backwards))
+                throw new InvalidOperationException($"{name} and its wagons do not fit on the track at {straight.SceneObject.Name}");
+        }
+        else if (wagons.Length > 0) throw new InvalidOperationException(name + " cannot pull wagons");
         return vehicle;
     }
 

@@ -64,8 +64,9 @@ public class PackagedWorldTests
             Assert.NotEmpty(generated.Joints);
 
             // saved again at once, the world is the stored one: restoring moved and changed nothing
-            // (the labels are kept by the tutorial's own label behaviour, so they are left out here)
-            Assert.Equal(Unlabelled(LevelDataWrapper.FromFile(PackagedWorlds.StoredFile(path)!, path)!.levelData!), Unlabelled(SaveLoadManager.CreateLevelData()));
+            // (the labels are kept by the tutorial's own label behaviour, so they are left out here;
+            // a wagon's world position passes through its locomotive's placement, so the last digit may differ)
+            AssertSameWorldText(Unlabelled(LevelDataWrapper.FromFile(PackagedWorlds.StoredFile(path)!, path)!.levelData!), Unlabelled(SaveLoadManager.CreateLevelData()));
 
             JoinLinedUpEnds(parts);
             Assert.Equal(generated.Joints.Select(Ordered).ToHashSet(), JointsOf(parts));
@@ -205,6 +206,22 @@ public class PackagedWorldTests
     {
         foreach (var record in level.partsGroupObjects!.Concat(level.vehiclesGroupObjects!)) record!.tutorialLabel = null;
         return Encoding.UTF8.GetString(RecordFormats.ToBytes(level));
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex Number = new(@"-?\d+(\.\d+)?(E[-+]?\d+)?");
+
+    /// <summary>The same text, with every number equal to a hundred-thousandth.</summary>
+    private static void AssertSameWorldText(string expected, string actual)
+    {
+        Assert.Equal(Number.Replace(expected, "#"), Number.Replace(actual, "#"));
+        var want = Number.Matches(expected);
+        var got = Number.Matches(actual);
+        for (var i = 0; i < want.Count; i++)
+        {
+            var a = double.Parse(want[i].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var b = double.Parse(got[i].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(Math.Abs(a - b) <= 1e-5, $"number {i} of the world text is {got[i].Value}, stored {want[i].Value}");
+        }
     }
 
     private static void AssertSamePlacements(List<PartStateData?> records, List<Part> parts)
