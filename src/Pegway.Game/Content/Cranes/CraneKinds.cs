@@ -56,7 +56,8 @@ public static class CraneKinds
         for (var i = 0; i < slots.Length; i++) kind.Anchor("Slot" + i, slots[i] with { Y = PlatformHeight });
         kind.Anchor("CameraView", new Vector3(pivot.X + 3f, 3.2f, pivot.Z - 3f), -45f);
         kind.Model = () => TrackModels.Piece(shape.Name, kind, b => CraneModels.Ground(b, shape, pivot, platformCenter, platformSize));
-        kind.With<VehicleDockingSpot>();
+        // the served wagon stops with its middle where the hook comes down over the track
+        kind.With<VehicleDockingSpot>((spot, _) => spot.dockingOffset = PivotZ / Length);
         kind.With<CargoContainer>((container, tree) => container.cargoSlots = tree.Anchors("Slot"));
         kind.Selectable(1.1f);
         if (shape == Big) kind.With<CraneBig>((crane, tree) => CraneRigs.RopeCrane(crane, tree, shape));
