@@ -7,8 +7,8 @@ namespace Pegway.Game.Tests.Tracks;
 
 /// <summary>
 /// A train from the garage to the track in the game as the window opens it, with touches only:
-/// into the garage, a locomotive and a wagon out of the train menu, out again, and the waiting
-/// train dragged out of the corner onto a curve.
+/// into the garage, a locomotive, a cargo wagon and a crate for it out of the train menu, out
+/// again, and the waiting train dragged out of the corner onto a curve.
 /// </summary>
 public class GarageRollOutTests
 {
@@ -27,14 +27,19 @@ public class GarageRollOutTests
     // out of the train menu's column at the kind's button, over to a point of the display track
     private static void DragIntoGarage(OpenedBuildScene scene, string kind, float along)
     {
+        var garage = TrainGarage.Instance!;
+        DragIntoGarage(scene, kind, garage.setGroup!.Position + garage.setGroup.Forward * along);
+    }
+
+    private static void DragIntoGarage(OpenedBuildScene scene, string kind, Vector3 target)
+    {
         var menu = GameController.TrainStallPartsMenu!;
         var tab = menu.tabs.First(t => t.GetPartButton(kind) != null);
         if (!tab.Selected) tab.ForceSelect(kind);
         scene.Host.Run(2);
         var button = tab.GetPartButton(kind)!;
         var from = OpenedBuildScene.CentreOf(menu.bg!) with { Y = OpenedBuildScene.CentreOf(button.tileImage!).Y };
-        var garage = TrainGarage.Instance!;
-        var to = OnScreen(Camera.Main!, garage.setGroup!.Position + garage.setGroup.Forward * along);
+        var to = OnScreen(Camera.Main!, target);
         scene.Drag(from, to, 16);
         scene.Host.RunSeconds(1f);
     }
@@ -54,6 +59,10 @@ public class GarageRollOutTests
         var train = TrainGarage.GetPartsInSet();
         Assert.Equal(["LocomotiveSteamRed", "WagonCargo"], train.Select(p => p.Name));
         Assert.True(TrainGarage.SetHasLocomotive());
+        // a crate out of the train menu's cargo tab, let go over the wagon
+        DragIntoGarage(scene, "Crate", train[1].touchCollider!.Bounds.Center);
+        var crate = train[1].CargoContainer!.GetCargoInSlot(0);
+        Assert.Equal("Crate", crate?.Name);
 
         Tap(scene, OpenedBuildScene.CentreOf(TrainGarage.Instance!.exitTrainButtonEnabled!));
         Assert.True(GameController.InBuildMode);
@@ -71,6 +80,7 @@ public class GarageRollOutTests
         Assert.True(Vector3.Distance(middle, train[0].Transform.Position with { Y = 0f }) < 0.05f);
         Assert.Null(TrainSetButton.GetWaitingTrainSet());
         Assert.Equal(train, TrainSetManager.GetSetContaining(train[1]));
+        Assert.Same(crate, train[1].CargoContainer!.GetCargoInSlot(0));
         Assert.All(train, p => Assert.Equal(Vector3.One, p.Transform.LossyScale));
         Assert.Empty(scene.Host.Captured.Errors);
     }
