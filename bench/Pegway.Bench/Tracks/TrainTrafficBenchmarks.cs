@@ -17,9 +17,12 @@ namespace Pegway.Bench.Tracks;
 /// 8,000 pieces, so that each train meets the same conditions and the cost per train shows. One
 /// operation is one frame at 50 Hz: one physics step (path following, look-ahead, docking, wagons,
 /// the physics world) and the frame's updates (wheel animators, steam, engine sounds). Each of the
-/// 3,000 iterations is a single step, so the percentiles are those of single steps.
+/// 3,000 iterations is a single step, so the percentiles are those of single steps. No full
+/// collection is forced between the steps: a game's frames do not follow one, and after one every
+/// step would start on cold caches and measure the collection's after-effects, not the trains.
 /// </summary>
 [MemoryDiagnoser]
+[GcForce(false)]
 [Config(typeof(StepConfig))]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 50, iterationCount: 3000, invocationCount: 1)]
 public class TrainTrafficBenchmarks

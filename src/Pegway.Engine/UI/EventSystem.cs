@@ -318,9 +318,13 @@ public sealed class EventSystem : Behaviour
         }
     }
 
-    private static void ProcessExitAll(PointerEventData data)
+    private void ProcessExitAll(PointerEventData data)
     {
-        foreach (var old in data.Hovered.AsEnumerable().Reverse().ToArray()) ExecuteEvents.Execute(old, data, ExecuteEvents.PointerExitHandler);
+        // innermost first, from a kept copy: handlers may change the list, and a lift makes nothing
+        _leaving.Clear();
+        _leaving.AddRange(data.Hovered);
+        for (var i = _leaving.Count - 1; i >= 0; i--) ExecuteEvents.Execute(_leaving[i], data, ExecuteEvents.PointerExitHandler);
+        _leaving.Clear();
         data.Hovered.Clear();
         data.PointerEnter = null;
     }

@@ -81,10 +81,22 @@ public class RotationButton : Behaviour
             if (sign == null) return;
             sign.SceneObject.SetActive(true);
             sign.mTransform!.SetParent(part.Transform, ReparentMode.ResetLocal);
-            sign.mTransform.LocalPosition = LocalOffset;
+            sign.mTransform.LocalPosition = PlaceOver(part);
         }
         sign.Fade(0f, 1f, sign.fadeTime, sign.StayVisible);
         sign.currentlyAttachedToPart = part;
+    }
+
+    /// <summary>
+    /// Where the sign hangs on its part: <see cref="LocalOffset"/> above the middle of the part's
+    /// touch box. A track piece has its origin at an end, where the next piece joins: a sign there
+    /// would cover the joint, and a tap on it would as likely reach the neighbour.
+    /// </summary>
+    public static Vector3 PlaceOver(Part part)
+    {
+        if (part.touchCollider is not { } touch) return LocalOffset;
+        var middle = part.Transform.InverseTransformPoint(touch.Bounds.Center);
+        return new Vector3(middle.X, LocalOffset.Y, middle.Z);
     }
 
     /// <summary>Hides the sign at once and takes it off its part.</summary>

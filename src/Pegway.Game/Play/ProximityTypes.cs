@@ -32,6 +32,12 @@ public partial class ProximityReactor
     }
 
     /// <summary>A new arrival: more parts than before, or a part that was not there.</summary>
-    public static bool HasNewArrival(List<Part> now, List<Part> before) =>
-        now.Count > before.Count || now.Exists(p => !before.Contains(p));
+    public static bool HasNewArrival(List<Part> now, List<Part> before)
+    {
+        if (now.Count > before.Count) return true;
+        // by index: the reactors ask every frame, and a predicate would be made each time
+        for (var i = 0; i < now.Count; i++)
+            if (!before.Contains(now[i])) return true;
+        return false;
+    }
 }

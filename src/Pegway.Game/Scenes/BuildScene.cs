@@ -55,6 +55,10 @@ public static class BuildScene
 
         var cameras = Cameras();
         PreviewCamera();
+        // fog in play mode (softer in a cab), the parts in focus, and the seat finder for carried people
+        new SceneObject("FogHandler").AddBehaviour<FogHandler>();
+        new SceneObject("VisibilityManager").AddBehaviour<VisibilityManager>();
+        new SceneObject("SpecializedRaycaster").AddBehaviour<SpecializedRaycaster>();
 
         var events = new SceneObject("EventSystem");
         events.AddBehaviour<EventSystem>();
@@ -69,7 +73,8 @@ public static class BuildScene
     private static void Lighting()
     {
         Sun();
-        // no fog: the build camera looks down from 100 units, and the play camera sees the whole world
+        // no fog while building (the build camera looks down from 100 units); the fog handler turns
+        // it on in play mode
         RenderSettings.Fog = false;
         RenderSettings.FogColor = Sky;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pegway.Engine.Math;
+using Pegway.Engine.Physics;
 using Pegway.Engine.Rendering;
 using Pegway.Engine.Scene;
 
@@ -17,6 +18,7 @@ public static class Ground
     /// <summary>How far the meadow runs beyond the world's edge, in world units.</summary>
     public const float MeadowReach = 220f;
     public const float EdgeBand = 0.35f;
+    public const float SolidDepth = 1f;
 
     public static readonly Color AreaGrass = new(0.49f, 0.74f, 0.34f);
     public static readonly Color AreaGrassShade = new(0.40f, 0.65f, 0.30f);
@@ -29,6 +31,12 @@ public static class Ground
     {
         var o = new SceneObject("Ground");
         TemplateAssembler.AddMesh(o, Mesh(worldSize), GameContent.ToyMaterialPath);
+        // the meadow is solid: cars stand and drive on it, on the ground layer their wheels feel
+        var solid = new SceneObject("GroundCollider") { Layer = GameLayers.Of(LayerName.Ground) };
+        solid.Transform.SetParent(o.Transform, ReparentMode.ResetLocal);
+        solid.Transform.LocalPosition = new Vector3(0f, -SolidDepth / 2f, 0f);
+        var reach = worldSize + 2f * MeadowReach;
+        solid.AddBehaviour<BoxCollider>().Size = new Vector3(reach, SolidDepth, reach);
         return o;
     }
 

@@ -177,4 +177,7 @@ public class CameraManager : Behaviour
     public static void SetPlayCameraView(CameraView? view) => PlayCameraMover?.SetCameraView(view, true);
 
     public static void ResetPlayCameraView() => PlayCameraMover?.ResetCameraView();
+
+    /// <summary>Asks the play camera to show an event view; false when there is no play camera or it refuses.</summary>
+    public static bool SetPlayCameraEventView(EventCameraView eventView) => PlayCameraMover?.SetEventCameraView(eventView) ?? false;
 }

@@ -18,7 +18,7 @@ namespace Pegway.Game;
 /// the overview. A part entered from the overview is locked for a moment, so that a double tap
 /// enters its view only once. The camera eases towards its target pose in physics steps.
 /// </summary>
-public class CameraMover : Behaviour, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler, IPointerUpHandler
+public partial class CameraMover : Behaviour, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler, IPointerUpHandler
 {
     public const float PartLockSeconds = 0.7337f;
 
@@ -120,9 +120,9 @@ public class CameraMover : Behaviour, IPointerClickHandler, IBeginDragHandler, I
         if (!GameController.InPlayMode) return;
         if (_currentCameraState != _lastCameraState) ApplyStateChange();
         if (_currentCameraState == CameraState.World) UpdateWorldPose(Time.DeltaTime);
-        // First, Third and EventView take their poses from the ride and event views; until those
-        // exist the camera holds where it is
+        else UpdateRidePose(Time.DeltaTime);
         PlaceAudioListener();
+        if (!Tutorial.TutorialInProgress && CurrentView is { thirdPersonAllowPanning: true }) UnselectPartInThirdPersonViewThatIsNotInFocusButRetainZoom();
         _lastCameraState = _currentCameraState;
     }
 
@@ -167,14 +167,20 @@ public class CameraMover : Behaviour, IPointerClickHandler, IBeginDragHandler, I
                 // the view does not jump: the pan offset takes up where the camera looks now
                 TakeUpCurrentFocusAsPanOffset();
                 _cameraMoveLegacy = Vector3.Zero;
+                ShowViewedPart();
                 break;
             case CameraState.Third:
                 _toFieldOfView = _originalFieldOfView;
                 _cameraOffset = Vector3.Zero;
                 _cameraMoveLegacy = Vector3.Zero;
+                ShowViewedPart();
+                break;
+            default:
+                ApplyRideStateChange();
                 break;
         }
         if (_camera != null) _camera.FieldOfView = _toFieldOfView;
+        FogHandler.Instance?.SetFogDistance(_currentCameraState == CameraState.First);
     }
 
     private void PlaceAudioListener()
@@ -327,8 +333,8 @@ public class CameraMover : Behaviour, IPointerClickHandler, IBeginDragHandler, I
     {
         if (Tutorial.TutorialInProgress || _isPinching) return;
         dragPointerId = eventData.PointerId;
-        // ride views (First, Third) and event views are panned by a later part of the play camera
         if (_currentCameraState == CameraState.World) Grab(eventData);
+        else BeginRideDrag(eventData);
     }
 
     private void Grab(PointerEventData eventData)
@@ -340,7 +346,7 @@ public class CameraMover : Behaviour, IPointerClickHandler, IBeginDragHandler, I
         // the target keeps its height but takes the camera's x and z; the pan offset takes them
         // up too, so a glide or zoom still under way stops where it is instead of jumping ahead
         var camera = _cameraTransform.Position;
-        var basePosition = isZoomedIn ? zoomTargetPosition : _originalPosition;
+        var basePosition = isZoomedIn || _currentCameraState == CameraState.Third ? zoomTargetPosition : _originalPosition;
         _cameraOffset = new Vector3(camera.X - basePosition.X, _cameraOffset.Y, camera.Z - basePosition.Z);
         _toPosition = new Vector3(camera.X, _toPosition.Y, camera.Z);
         _lastDragGridOffset = Vector3.Zero;
@@ -349,6 +355,7 @@ public class CameraMover : Behaviour, IPointerClickHandler, IBeginDragHandler, I
     public void OnDrag(PointerEventData eventData)
     {
         if (!_isCameraGrabbed || eventData.PointerId != dragPointerId || _isPinching) return;
+        if (_currentCameraState == CameraState.First) LookAround(eventData.Delta);
         if (_currentCameraState is not (CameraState.World or CameraState.Third) || _camera == null) return;
         if (GridRays.TryGetGridPointUnderScreenPoint(_camera, _lastInputPoint, out var from)
             && GridRays.TryGetGridPointUnderScreenPoint(_camera, eventData.Position, out var to))
@@ -380,83 +387,6 @@ public class CameraMover : Behaviour, IPointerClickHandler, IBeginDragHandler, I
         _isPinching = false;
     }
 
-    // ---- ride views -------------------------------------------------------------------------
-
-    /// <summary>Rides the view (third person), or returns to the overview for none; ignored in first person and for the current view.</summary>
-    public void SetCameraView(CameraView? view, bool activateHUD)
-    {
-        if (_currentCameraState == CameraState.First || ReferenceEquals(view, _currentView)) return;
-        var old = _currentView;
-        GameEventManager.ThrowSetNewCameraViewEvent(view, old);
-        isZoomedIn = false;
-        _currentView = view;
-        SwitchCurrentCameraState(view == null ? CameraState.World : CameraState.Third);
-    }
-
-    public void ResetCameraView() => SetCameraView(null, true);
-
-    /// <summary>A tap on a part that has a ride view.</summary>
-    public void OnClickedPartWithCameraView(Part part)
-    {
-        switch (_currentCameraState)
-        {
-            case CameraState.EventView:
-                ResetCameraView();
-                break;
-            case CameraState.Third:
-                if (ReferenceEquals(CurrentView?.Part, part)) ResetCameraView();
-                else SetCameraView(part.CameraView, true);
-                break;
-            case CameraState.World:
-                if (ReferenceEquals(lastLockedPart, part)) return;
-                SetCameraView(part.CameraView, true);
-                StartRoutine(LockPart(part));
-                break;
-        }
-    }
-
-    public void ToggleFirstAndThirdPersonView()
-    {
-        if (_currentCameraState == CameraState.Third) SwitchCurrentCameraState(CameraState.First);
-        else if (_currentCameraState == CameraState.First) SwitchCurrentCameraState(CameraState.Third);
-    }
-
-    /// <summary>Leaves a third-person view whose part is no longer in focus, keeping the zoom.</summary>
-    public void UnselectPartInThirdPersonViewThatIsNotInFocusButRetainZoom()
-    {
-        if (_currentCameraState == CameraState.Third && CurrentView?.Part is { IsInFocus: false }) UnselectPartInThirdPersonView(true);
-    }
-
-    private void UnselectPartInThirdPersonView(bool retainZoom)
-    {
-        if (_currentCameraState != CameraState.Third) return;
-        GameEventManager.ThrowSetNewCameraViewEvent(null, _currentView);
-        isZoomedIn = retainZoom;
-        _currentView = null;
-        SwitchCurrentCameraState(CameraState.World);
-    }
-
-    private void SwitchCurrentCameraState(CameraState newState)
-    {
-        if (newState == _currentCameraState)
-        {
-            _cameraOffset = Vector3.Zero;
-            _cameraMoveLegacy = Vector3.Zero;
-            return;
-        }
-        var old = _currentCameraState;
-        _lastCameraState = old;
-        _currentCameraState = newState;
-        GameEventManager.ThrowSwitchedPlayCameraStateEvent(old, newState);
-    }
-
-    private IEnumerator LockPart(Part part)
-    {
-        lastLockedPart = part;
-        yield return new WaitForSeconds(PartLockSeconds);
-        if (ReferenceEquals(lastLockedPart, part)) lastLockedPart = null;
-    }
-
     // ---- activation -------------------------------------------------------------------------
 
     public void ActivateCamera()
@@ -474,6 +404,7 @@ public class CameraMover : Behaviour, IPointerClickHandler, IBeginDragHandler, I
     /// <summary>Back to the overview at once: no view, nothing grabbed, the reference field of view, the camera at its target pose.</summary>
     public void Reset()
     {
+        ResetRideState();
         var view = CurrentView;
         view?.Part?.SetVisible(true);
         _currentView = null;

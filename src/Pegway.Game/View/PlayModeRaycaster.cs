@@ -10,19 +10,19 @@ namespace Pegway.Game;
 
 /// <summary>
 /// The play camera's hit finder: people and crates first, then vehicles, then anything on its own
-/// mask; only parts that can be tapped or moved in play mode count. When nothing counts, the play
-/// camera's own object takes the touch (pan, zoom, a tap on the ground).
+/// mask; only parts that can be tapped or moved in play mode count. When nothing counts, or while
+/// an event view plays, the play camera's own object takes the touch (pan, zoom, a tap on the ground).
 /// </summary>
 public class PlayModeRaycaster : Raycaster
 {
     public PointerEventData? eventDataFromRaycast;
 
     /// <summary>The last mask of the layered search, as set in the scene.</summary>
-    public int eventMask = -1;
+    public int eventMask = PhysicsQuery.AllLayers;
 
-    private Vector3 _pointerWorld;
+    private Camera? _camera;
 
-    private Camera? Cam => SceneObject.GetBehaviour<Camera>();
+    private Camera? Cam => _camera.IsAlive() ? _camera : _camera = GetBehaviour<Camera>();
 
     public override IEventCamera? EventCamera => Cam;
 
@@ -31,21 +31,25 @@ public class PlayModeRaycaster : Raycaster
         var camera = Cam;
         if (camera == null || !camera.IsActiveAndEnabled) return;
         eventDataFromRaycast = eventData;
-        var hits = LayeredSearch(camera, eventData.Position);
+        var pointerWorld = camera.ScreenToWorldPoint(new Vector3(eventData.Position, camera.Transform.Position.Y));
+        var hits = LayeredRaycast.Search(camera.ScreenPointToRay(eventData.Position), camera.FarClipPlane - camera.NearClipPlane, pointerWorld, eventMask);
         var inEventView = CameraManager.PlayCameraMover?.CurrentCameraState == CameraState.EventView;
-        foreach (var h in hits)
+        if (!inEventView)
         {
-            if (inEventView || !IsRelevant(h.Collider)) continue;
-            results.Add(new RaycastResult
+            foreach (var h in hits)
             {
-                SceneObject = h.Collider.SceneObject,
-                Module = this,
-                Distance = h.Distance,
-                WorldPosition = h.Point,
-                WorldNormal = h.Normal,
-                ScreenPosition = eventData.Position,
-                Index = results.Count,
-            });
+                if (!IsRelevant(h.Collider)) continue;
+                results.Add(new RaycastResult
+                {
+                    SceneObject = h.Collider.SceneObject,
+                    Module = this,
+                    Distance = h.Distance,
+                    WorldPosition = h.Point,
+                    WorldNormal = h.Normal,
+                    ScreenPosition = eventData.Position,
+                    Index = results.Count,
+                });
+            }
         }
         if (results.Count > 0) return;
         results.Add(new RaycastResult
@@ -60,24 +64,8 @@ public class PlayModeRaycaster : Raycaster
         });
     }
 
-    private RaycastHit[] LayeredSearch(Camera camera, Vector2 screen)
-    {
-        var ray = camera.ScreenPointToRay(screen);
-        var range = camera.FarClipPlane - camera.NearClipPlane;
-        _pointerWorld = camera.ScreenToWorldPoint(new Vector3(screen, camera.Transform.Position.Y));
-        foreach (var mask in (ReadOnlySpan<int>)[Layers.characterAndCargoMask, Layers.allVehiclesMask, eventMask])
-        {
-            var hits = PhysicsQuery.RaycastAll(ray, range, mask);
-            if (hits.Length == 0) continue;
-            if (hits.Length > 1) Array.Sort(hits, (a, b) => CentreDistance(a).CompareTo(CentreDistance(b)));
-            return hits;
-        }
-        return [];
-    }
-
-    private float CentreDistance(RaycastHit hit) => Vector3.DistanceSquared(hit.Collider.Bounds.Center, _pointerWorld);
-
-    private static bool IsRelevant(Collider collider)
+    /// <summary>A registered touch collider of a part that can be tapped, or moved in the current mode.</summary>
+    public static bool IsRelevant(Collider collider)
     {
         if (!ReferenceManager.IsTouchCollider(collider)) return false;
         var part = ReferenceManager.GetPart(collider);

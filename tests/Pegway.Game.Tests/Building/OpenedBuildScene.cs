@@ -10,14 +10,14 @@ namespace Pegway.Game.Tests.Building;
 
 /// <summary>
 /// The game as the window opens it, headless: a fresh data folder, the world scene started the
-/// way the program starts it (1280 × 800), its build menu slid in. Touches are scripted in screen
+/// way the program starts it (1280 × 800 unless told otherwise), its build menu slid in. Touches are scripted in screen
 /// pixels and go through the same event system, raycasters and menus as a finger's.
 /// </summary>
 internal sealed class OpenedBuildScene : IDisposable
 {
-    public OpenedBuildScene()
+    public OpenedBuildScene(int width = 1280, int height = 800)
     {
-        Host = new HeadlessHost(tempDataFolder: true, screenWidth: 1280, screenHeight: 800);
+        Host = new HeadlessHost(tempDataFolder: true, screenWidth: width, screenHeight: height);
         GameEntry.Start(Host.Runtime);
         Host.RunSeconds(MenuCanvases.SlideSeconds + 0.2f);
     }

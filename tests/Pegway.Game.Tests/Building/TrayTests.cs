@@ -10,7 +10,8 @@ public class TrayTests
     {
         var world = new BuildWorldFixture();
         var menu = WorldInterface.Place(world.Controller).BuildMenu;
-        world.Host.Run(2);
+        // the tray slides in from the edge; its buttons give parts once it is at rest
+        world.Host.RunSeconds(MenuCanvases.SlideSeconds + 0.1f);
         return (world, menu);
     }
 

@@ -48,6 +48,41 @@ public class WaterTests
         Assert.True(world.BuildLock.IsOpen);
     }
 
+    // anywhere in a cell, near any of its corners, on either side of the origin
+    public static TheoryData<Vector3, Vector3> PointsInCells => new()
+    {
+        { new Vector3(2.7f, 0, 2.2f), new Vector3(2.5f, 0, 2.5f) },
+        { new Vector3(2.2f, 0, 2.8f), new Vector3(2.5f, 0, 2.5f) },
+        { new Vector3(2.9f, 0, 2.9f), new Vector3(2.5f, 0, 2.5f) },
+        { new Vector3(-2.7f, 0, -2.2f), new Vector3(-2.5f, 0, -2.5f) },
+        { new Vector3(-0.1f, 0, 0.9f), new Vector3(-0.5f, 0, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointsInCells))]
+    public void AWaterTileLandsInTheCellUnderTheFinger(Vector3 finger, Vector3 cell)
+    {
+        using var world = new BuildWorldFixture();
+        var tile = world.CarryFromMenu(SceneryKinds.Nature, "WaterTile", finger + new Vector3(0.05f, 0, 0.05f), finger);
+        Assert.False(tile.IsDestroyed);
+        Assert.True(Vector3.Distance(cell, tile.Transform.Position) < 1e-4f, tile.Transform.Position.ToString());
+    }
+
+    [Theory]
+    [MemberData(nameof(PointsInCells))]
+    public void AGrassTileErasesTheWaterInTheCellUnderTheFingerAndNotItsNeighbours(Vector3 finger, Vector3 cell)
+    {
+        using var world = new BuildWorldFixture();
+        var water = world.CarryFromMenu(SceneryKinds.Nature, "WaterTile", cell, cell);
+        var neighbours = new[] { new Vector3(1, 0, 0), new Vector3(0, 0, 1), new Vector3(1, 0, 1), new Vector3(-1, 0, 0), new Vector3(0, 0, -1) }
+            .Select(d => world.CarryFromMenu(SceneryKinds.Nature, "WaterTile", cell + d, cell + d)).ToList();
+
+        world.CarryFromMenu(SceneryKinds.Nature, "GrassTile", finger + new Vector3(0.05f, 0, 0.05f), finger);
+
+        Assert.True(water.IsDestroyed);
+        Assert.All(neighbours, n => Assert.False(n.IsDestroyed, n.Transform.Position.ToString()));
+    }
+
     [Fact]
     public void ATileOnAnOccupiedCellIsNotPlaced()
     {

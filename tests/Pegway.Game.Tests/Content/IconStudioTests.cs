@@ -20,10 +20,11 @@ public class IconStudioTests
             Pictures++;
             camera.TargetPicture = new Picture(width, height);
             var seen = MeshRenderer.AllEnabled.Where(r => camera.DrawsLayer(r.SceneObject.Layer)).ToList();
-            if (seen.Count != 1) Problems.Add($"the camera sees {seen.Count} renderers");
-            else
+            // the model, and the pieces drawn on their own (wheels, a switch's arrow) where they sit
+            if (seen.Count == 0 || seen.Any(r => r.SceneObject.Name is not ("IconModel" or "IconPiece"))) Problems.Add($"the camera sees {seen.Count} renderers");
+            foreach (var r in seen)
             {
-                var b = seen[0].WorldBounds;
+                var b = r.WorldBounds;
                 foreach (var corner in new[] { b.Min, b.Max, new Vector3(b.Min.X, b.Max.Y, b.Max.Z), new Vector3(b.Max.X, b.Min.Y, b.Min.Z) })
                 {
                     var v = camera.WorldToViewportPoint(corner);

@@ -24,6 +24,8 @@ public class BuildGUI : Behaviour
     public const string OnlyTrayVisibleParameter = "OnlyTrayVisible";
     /// <summary>The tray's resting state off the screen, from which it slides in each time the menu is shown.</summary>
     public const string HiddenState = "Hidden";
+    /// <summary>The tray's resting state on the screen.</summary>
+    public const string VisibleState = "Visible";
     public const string FrameSprite = "GUI/PartsMenu/PartsMenuFrame";
     public const string ColorSprite = "GUI/PartsMenu/PartsMenuColor";
     public const string FrameTopSprite = "GUI/PartsMenu/PartsMenuFrameTop";
@@ -106,7 +108,9 @@ public class BuildGUI : Behaviour
             tab.LoadContent(parent);
         }
         if (tabs.Length > 0 && tabs[^1] is { } last) last.Open();
-        if (GameController.InPlayMode) SceneObject.SetActive(false);
+        // a menu out of its mode is put away, not only slid off: slid off, its tray can still lie
+        // on the screen (in the margin of a very wide one) and take touches meant for the world
+        if (GameController.CurrentGameState != showInGameState) SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -137,6 +141,11 @@ public class BuildGUI : Behaviour
     }
 
     public void Activate() => SceneObject.SetActive(true);
+
+    /// <summary>The tray is on its way in: shown, but not yet at rest.</summary>
+    public bool IsSlidingIn =>
+        animator != null && animator.GetBool(_visibleHash) && !animator.GetBool(_onlyTrayVisibleHash)
+        && (!animator.IsInState(VisibleState) || animator.IsInTransition());
 
     /// <summary>Makes a tab the open one: the others close and go behind it, the frame takes the tab's colour.</summary>
     public void OnSwitchedTab(MenuTab newTab)

@@ -190,7 +190,9 @@ public class CreatePartButton : Behaviour, IPointerDownHandler, IBeginDragHandle
     {
         if (!AllowInput) return;
         forwardEventTarget = null;
-        if (IsSpawnDrag(eventData.Position - pointerDownPosition) && GameController.InteractionLock is { IsOpen: true })
+        // a tray still sliding in gives no part: the button moves away under the finger
+        if (IsSpawnDrag(eventData.Position - pointerDownPosition) && GameController.InteractionLock is { IsOpen: true }
+            && owner is { IsSlidingIn: false })
         {
             if (Tutorial.TutorialInProgress)
             {

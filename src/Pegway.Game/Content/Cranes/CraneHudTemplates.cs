@@ -10,8 +10,8 @@ using static Pegway.Game.Sdf;
 namespace Pegway.Game;
 
 /// <summary>
-/// The cranes' controls panels ("HUD/CraneBigHUD", "HUD/CraneYellowHUD"): along the bottom of the
-/// screen the turning lever on the left, the big lift button in the middle and, on the right, the
+/// The cranes' controls panels ("HUD/CraneBigHUD", "HUD/CraneYellowHUD"): along the bottom right of
+/// the screen the turning lever on the left, the big lift button in the middle and, on the right, the
 /// button that brings the next wagon under the crane and the green go button. The panel slides up
 /// with "HUDVisible".
 /// </summary>
@@ -25,6 +25,7 @@ public static class CraneHudTemplates
     public const string GoSprite = Folder + "Go";
     public const int SortOrder = 20;
     public const float PanelHeight = 190f;
+    public const float PanelWidth = 900f;
     public const float SlideSeconds = 0.3f;
 
     public static void Register()
@@ -48,9 +49,10 @@ public static class CraneHudTemplates
     {
         UiKit.MakeCanvas(root, SortOrder);
         var hud = root.SceneObject.AddBehaviour<CraneHUD>();
-        var panel = UiKit.Element("Panel", root, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1100f, PanelHeight), new Vector2(0.5f, 0f));
+        // at the bottom right, clear of the mode switch at the bottom left
+        var panel = UiKit.Element("Panel", root, new Vector2(1f, 0f), new Vector2(-24f, 0f), new Vector2(PanelWidth, PanelHeight), new Vector2(1f, 0f));
 
-        var lever = UiKit.Element("RotationSlider", panel, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(420f, 110f), new Vector2(0f, 0.5f));
+        var lever = UiKit.Element("RotationSlider", panel, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(420f, 110f), new Vector2(0f, 0.5f));
         UiKit.Picture(UiKit.Fill("Track", lever), Sprite(LeverTrackSprite), Color.White, sliced: true);
         var area = UiKit.Fill("HandleSlideArea", lever, 45f);
         var knob = UiKit.Element("Handle", area, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
@@ -63,7 +65,7 @@ public static class CraneHudTemplates
         slider.TargetGraphic = knobImage;
         hud.rotationSlider = slider;
 
-        hud.craneLiftButton = Round("LiftButton", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, 150f, LiftSprite);
+        hud.craneLiftButton = Round("LiftButton", panel, new Vector2(0f, 0.5f), new Vector2(545f, 0f), 150f, LiftSprite);
         hud.switchWagon = Round("SwitchWagonButton", panel, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 120f, SwitchWagonSprite);
         hud.trainGo = Round("TrainGoButton", panel, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), 120f, GoSprite);
 

@@ -62,7 +62,11 @@ public static class CraneKinds
         kind.Selectable(1.1f);
         if (shape == Big) kind.With<CraneBig>((crane, tree) => CraneRigs.RopeCrane(crane, tree, shape));
         else kind.With<CraneSmall>((crane, tree) => CraneRigs.ArmCrane(crane, tree, shape));
-        kind.With<CameraView>();
+        kind.With<CameraView>((view, _) =>
+        {
+            view.hudResource = shape == Big ? HUDResource.CraneBigHUD : HUDResource.CraneYellowHUD;
+            view.supportsFirstPersonView = false;
+        });
         return kind;
     }
 

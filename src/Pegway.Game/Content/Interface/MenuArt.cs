@@ -11,8 +11,8 @@ namespace Pegway.Game;
 /// </summary>
 public static class MenuArt
 {
-    private static readonly Color Ink = new(0.20f, 0.16f, 0.22f);
-    private static readonly Color ShadowColor = new(0.10f, 0.06f, 0.10f, 0.35f);
+    internal static readonly Color Ink = new(0.20f, 0.16f, 0.22f);
+    internal static readonly Color ShadowColor = new(0.10f, 0.06f, 0.10f, 0.35f);
 
     /// <summary>The pale panel behind a tab's buttons.</summary>
     public static Sprite PanelBackground(string colorName)
@@ -135,7 +135,7 @@ public static class MenuArt
     /// <summary>A star on a yellow disc: the joy meter.</summary>
     public static Sprite JoyMeter() => Disc("JoyMeter", new Color(0.98f, 0.74f, 0.16f), c => Star(c + new Vector2(0, 2), 33, 15, 5, 3));
 
-    private static Sprite Disc(string name, Color color, Func<Vector2, SdfShape> sign)
+    internal static Sprite Disc(string name, Color color, Func<Vector2, SdfShape> sign)
     {
         var s = new Sketch(128, 128);
         var c = s.Center + new Vector2(0, 2);

@@ -24,7 +24,7 @@ public static class MenuCanvases
     public const float ColumnMargin = 8f;
     public const float ScrollInset = 11f, ScrollTopInset = 16f;
     public const float SlideSeconds = 0.3f;
-    public const string VisibleState = "Visible", OnlyTrayState = "OnlyTray";
+    public const string VisibleState = BuildGUI.VisibleState, OnlyTrayState = "OnlyTray";
 
     public static readonly TrayLayout BuildMenu = new(GameState.BuildMode, MenuPalette.BuildMenuTabs, 84f, 176f, 20, TopFrame: true);
     public static readonly TrayLayout TrainStallMenu = new(GameState.TrainGarageMode, MenuPalette.TrainStallTabs, 84f, 140f, 21, TopFrame: false);

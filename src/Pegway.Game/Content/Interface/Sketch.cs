@@ -38,21 +38,60 @@ public sealed class Sketch
     public Sketch Fill(SdfShape shape, Color fill, Color? outline = null, float outlineWidth = 0f)
     {
         var half = 0.5f / Scale;
-        for (var y = 0; y < PixelHeight; y++)
+        var reach = BlockSize * 0.5f * MathF.Sqrt(2f) / Scale;
+        var inset = outline != null && outlineWidth > 0f ? outlineWidth : 0f;
+        foreach (var (x0, y0, x1, y1) in Blocks(shape, Vector2.Zero, half))
         {
-            for (var x = 0; x < PixelWidth; x++)
+            // a block deep inside the shape, clear of the outline, is all fill
+            if (!PaintEveryPixel && shape(new Vector2((x0 + x1) * 0.5f / Scale, (y0 + y1) * 0.5f / Scale)) + reach + inset <= -half)
             {
-                var p = new Vector2((x + 0.5f) / Scale, (y + 0.5f) / Scale);
-                var d = shape(p);
-                var cover = Coverage(d, half);
-                if (cover <= 0f) continue;
-                var c = fill;
-                if (outline is { } line && outlineWidth > 0f)
-                    c = Color.Lerp(line, fill, Coverage(d + outlineWidth, half));
-                Blend(x, y, c, cover);
+                for (var y = y0; y < y1; y++)
+                    for (var x = x0; x < x1; x++) Blend(x, y, fill, 1f);
+                continue;
+            }
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    var p = new Vector2((x + 0.5f) / Scale, (y + 0.5f) / Scale);
+                    var d = shape(p);
+                    var cover = Coverage(d, half);
+                    if (cover <= 0f) continue;
+                    var c = fill;
+                    if (outline is { } line && outlineWidth > 0f)
+                        c = Color.Lerp(line, fill, Coverage(d + outlineWidth, half));
+                    Blend(x, y, c, cover);
+                }
             }
         }
         return this;
+    }
+
+    /// <summary>Paints every pixel the slow way, without skipping blocks (to check that skipping changes nothing).</summary>
+    internal static bool PaintEveryPixel;
+
+    private const int BlockSize = 8;
+
+    // The blocks of pixels where a shape (moved by an offset) may reach within a margin. Shapes are
+    // distances, so a block whose centre lies farther from the shape than the block's half
+    // diagonal plus the margin holds no pixel the shape touches; only the others are painted.
+    private IEnumerable<(int X0, int Y0, int X1, int Y1)> Blocks(SdfShape shape, Vector2 offset, float margin)
+    {
+        var reach = BlockSize * 0.5f * MathF.Sqrt(2f) / Scale;
+        for (var y0 = 0; y0 < PixelHeight; y0 += BlockSize)
+        {
+            var y1 = System.Math.Min(y0 + BlockSize, PixelHeight);
+            for (var x0 = 0; x0 < PixelWidth; x0 += BlockSize)
+            {
+                var x1 = System.Math.Min(x0 + BlockSize, PixelWidth);
+                if (!PaintEveryPixel)
+                {
+                    var centre = new Vector2((x0 + x1) * 0.5f / Scale, (y0 + y1) * 0.5f / Scale);
+                    if (shape(centre - offset) - reach >= margin) continue;
+                }
+                yield return (x0, y0, x1, y1);
+            }
+        }
     }
 
     /// <summary>
@@ -63,15 +102,19 @@ public sealed class Sketch
     public Sketch Shadow(SdfShape shape, Vector2 offset, float softness, Color color, SdfShape? outsideOf = null)
     {
         var half = 0.5f / Scale;
-        for (var y = 0; y < PixelHeight; y++)
+        var soft = MathF.Max(softness, 1e-3f);
+        foreach (var (x0, y0, x1, y1) in Blocks(shape, offset, 0.5f * soft))
         {
-            for (var x = 0; x < PixelWidth; x++)
+            for (var y = y0; y < y1; y++)
             {
-                var at = new Vector2((x + 0.5f) / Scale, (y + 0.5f) / Scale);
-                var t = Mathf.Clamp01(0.5f - shape(at - offset) / MathF.Max(softness, 1e-3f));
-                if (t <= 0f) continue;
-                var keep = outsideOf == null ? 1f : 1f - Coverage(outsideOf(at), half);
-                if (keep > 0f) Blend(x, y, color, t * t * (3f - 2f * t) * keep);
+                for (var x = x0; x < x1; x++)
+                {
+                    var at = new Vector2((x + 0.5f) / Scale, (y + 0.5f) / Scale);
+                    var t = Mathf.Clamp01(0.5f - shape(at - offset) / soft);
+                    if (t <= 0f) continue;
+                    var keep = outsideOf == null ? 1f : 1f - Coverage(outsideOf(at), half);
+                    if (keep > 0f) Blend(x, y, color, t * t * (3f - 2f * t) * keep);
+                }
             }
         }
         return this;
@@ -81,15 +124,18 @@ public sealed class Sketch
     public Sketch Gloss(SdfShape shape, float top, float fadeTo, float strength)
     {
         var half = 0.5f / Scale;
-        for (var y = 0; y < PixelHeight; y++)
+        foreach (var (x0, y0, x1, y1) in Blocks(shape, Vector2.Zero, half))
         {
-            var py = (y + 0.5f) / Scale;
-            var a = strength * Mathf.InverseLerp(fadeTo, top, py);
-            if (a <= 0f) continue;
-            for (var x = 0; x < PixelWidth; x++)
+            for (var y = y0; y < y1; y++)
             {
-                var cover = Coverage(shape(new Vector2((x + 0.5f) / Scale, py)), half);
-                if (cover > 0f) Blend(x, y, Color.White, cover * a);
+                var py = (y + 0.5f) / Scale;
+                var a = strength * Mathf.InverseLerp(fadeTo, top, py);
+                if (a <= 0f) continue;
+                for (var x = x0; x < x1; x++)
+                {
+                    var cover = Coverage(shape(new Vector2((x + 0.5f) / Scale, py)), half);
+                    if (cover > 0f) Blend(x, y, Color.White, cover * a);
+                }
             }
         }
         return this;

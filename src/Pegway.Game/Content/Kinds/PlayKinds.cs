@@ -56,7 +56,7 @@ public static class PlayKinds
             var a = i * MathF.PI / 3f;
             kind.Anchor("Cabin" + i, new Vector3(0, radius + 0.4f + radius * MathF.Cos(a), 0) + new Vector3(radius * MathF.Sin(a), 0, 0));
         }
-        kind.With<Carousel>().With<CameraView>().Selectable(1.8f);
+        kind.With<Carousel>((carousel, tree) => ControlsRigs.FerrisWheel(carousel, tree, radius)).With<CameraView>(ControlsRigs.Ride).Selectable(1.8f);
         kind.Model = () => PlayModels.FerrisWheel(kind);
         return kind;
     }

@@ -68,7 +68,9 @@ public static class SceneryKinds
     {
         var kind = new PartTemplate(Nature, name)
         {
-            GridReference = Vector3.Zero,
+            // the tile's lower-left corner: rounded to the nearest grid crossing, it puts the tile
+            // in the cell that holds the tile's middle
+            GridReference = new Vector3(-0.5f, 0f, -0.5f),
             RotationSteps = [],
             Layer = ground == GroundType.Water ? LayerName.Water : LayerName.Ground,
             Touch = new TemplateBox(new Vector3(0, 0.02f, 0), new Vector3(1f, 0.04f, 1f)),
@@ -76,8 +78,7 @@ public static class SceneryKinds
             DropSound = ground == GroundType.Water ? PartSounds.Splash : PartSounds.Drop,
         };
         kind.CollisionBox(new Vector3(0, TileBoxSize.Y / 2f, 0), TileBoxSize);
-        // tiles fill the grid's cells: their centres lie half a step off the grid lines
-        kind.With<SmartWaterMover>((m, _) => m.groundType = ground).With<CollisionDetectionHelper>((d, _) => d.floorCollidersOffset = 0.5f);
+        kind.With<SmartWaterMover>((m, _) => m.groundType = ground).With<CollisionDetectionHelper>();
         if (ground == GroundType.Water)
         {
             for (var i = 0; i < WaterDirections.Length; i++)

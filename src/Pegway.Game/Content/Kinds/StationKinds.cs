@@ -32,7 +32,8 @@ public static class StationKinds
         kind.CanFlip = true;
         kind.Anchor("Waiting0", new Vector3(side, 0.2f, Length / 2f - 0.6f))
             .Anchor("Waiting1", new Vector3(side, 0.2f, Length / 2f + 0.6f))
-            .Anchor("CameraView", new Vector3(side + 2f, 2.2f, Length / 2f), -90f);
+            .Anchor("CameraView", new Vector3(side + 2f, 2.2f, Length / 2f), -90f)
+            .Anchor(VehicleDockingSpot.LeaveEventViewName, new Vector3(side + 3.5f, 2.4f, -3f), -25f);
         // trains stop with the middle of the serving wagon at the middle of the platform
         kind.With<VehicleDockingSpot>((spot, _) => spot.dockingOffset = 0.5f);
         if (passengers)
@@ -41,7 +42,7 @@ public static class StationKinds
             {
                 SlotRigs.Seats(bench, tree, "Waiting", CharacterPose.Stand, humans: true, animals: true);
                 bench.slotForRandomCharacter = bench.characterSlots[0];
-            });
+            }).With<EventCameraView>(ControlsRigs.StationLeaving).With<CameraView>(ControlsRigs.Station);
         }
         return kind;
     }
@@ -50,8 +51,10 @@ public static class StationKinds
     {
         var kind = TrackKinds.StraightPiece(Stations, "RoadCrossing", Length, 0f);
         kind.Touch = new TemplateBox(new Vector3(0, 0.3f, Length / 2f), new Vector3(3f, 0.6f, Length));
-        kind.Anchor("BeamLeft", new Vector3(-1.2f, 0.5f, Length / 2f - 0.9f))
-            .Anchor("BeamRight", new Vector3(1.2f, 0.5f, Length / 2f + 0.9f), 180f);
+        kind.Anchor("BeamLeft", new Vector3(-1.2f, 0.55f, Length / 2f - 0.9f))
+            .Anchor("BeamRight", new Vector3(1.2f, 0.55f, Length / 2f + 0.9f), 180f)
+            .Anchor("CrossingSensor", new Vector3(0f, 0.5f, Length + 2.5f), -90f);
+        kind.With<RoadCarCrossing>(ControlsRigs.Crossing).With<ProximityReactorSquare>(ControlsRigs.CrossingSensor);
         // cars drive across it in play mode
         kind.CollidesWithCarInPlayMode = false;
         kind.Model = () => TrackModels.Piece("RoadCrossing", kind, b => StationModels.RoadCrossing(b, Length));

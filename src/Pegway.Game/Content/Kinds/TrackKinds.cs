@@ -106,7 +106,8 @@ public static class TrackKinds
             .Curve("CurveTurn", QuarterTurn(SwitchRadius), 0, 2)
             .Body(new Vector3(SwitchRadius / 2f, 0.1f, 2f), new Vector3(SwitchRadius + 0.9f, 0.3f, 4.9f), shadow: false)
             .CollisionBox(new Vector3(0, 0.1f, 2f), new Vector3(0.7f, 0.2f, 3.7f))
-            .With<TrackSwitch>();
+            .With<TrackSwitch>(ControlsRigs.Switch)
+            .With<TouchReactor>(ControlsRigs.SwitchTap);
         kind.Model = () => TrackModels.Piece("Switch", kind, b => b.Lever(-1f));
         AddArcBoxes(kind, SwitchRadius, 0f);
         return kind;

@@ -103,7 +103,7 @@ public static class VehicleKinds
                 if (steam) v.steamParticleBurst = VehicleRigs.SteamBurst(tree);
             })
             .With<PathingAI>((ai, tree) => VehicleRigs.Engine(ai, tree, style))
-            .With<CameraView>().With<PartClicker>().Selectable(LocomotiveLength * 0.7f);
+            .With<CameraView>((view, tree) => ControlsRigs.Vehicle(view, tree, 1.05f, 0.25f)).With<PartClicker>().Selectable(LocomotiveLength * 0.7f);
         if (steam) kind.With<SteamRoofParticles>(VehicleRigs.Steam);
         return kind;
     }
@@ -145,7 +145,7 @@ public static class VehicleKinds
         kind.With<PartMover>()
             .With<LandVehicle>((car, tree) => VehicleRigs.Car(car, tree, look, offRoad))
             .With<CharacterContainer>((seat, tree) => SlotRigs.Seats(seat, tree, "Seat", CharacterPose.Sit, humans: true, animals: false, hideInFirstPerson: true))
-            .With<CameraView>().With<PartClicker>();
+            .With<CameraView>((view, tree) => ControlsRigs.Vehicle(view, tree, 0.75f, 0f)).With<PartClicker>();
         return kind;
     }
 }

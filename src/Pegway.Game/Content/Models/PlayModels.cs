@@ -7,6 +7,7 @@ namespace Pegway.Game;
 /// <summary>The Ferris wheel, crates and hay.</summary>
 public static class PlayModels
 {
+    /// <summary>The Ferris wheel's stand: base, legs and axle; the wheel and its cabins turn on their own.</summary>
     public static Mesh FerrisWheel(PartTemplate kind) => ModelKit.Build("FerrisWheel", b =>
     {
         const float radius = 1.6f;
@@ -18,16 +19,26 @@ public static class PlayModels
         }
         b.RoundedBox(new Vector3(0, 0.06f, 0), new Vector3(2.3f, 0.12f, 1.3f), 0.04f, 2, Palette.BeechDark);
         b.CylinderZ(axle, 0.08f, 1f, Palette.Yellow, 12);
+    });
+
+    /// <summary>The turning wheel about its axle (the origin): two red rings and a spoke to each cabin's hook.</summary>
+    public static Mesh FerrisWheelRim(float radius, PartTemplate kind) => ModelKit.Build("FerrisWheelRim", b =>
+    {
+        var axle = kind.Anchors.First(a => a.Name == "Axle").Position;
         foreach (var z in new[] { -0.25f, 0.25f })
-            b.TorusSegment(Vector3.Zero, radius, 0.05f, 0f, 360f, 40, 8, color: Palette.Red, transform: Matrix4x4.CreateRotationX(MathF.PI / 2f) * Place.At(axle + new Vector3(0, 0, z)));
-        Color[] cabins = [Palette.Yellow, Palette.Green, Palette.Pink, Palette.SkyBlue, Palette.Orange, Palette.Purple];
-        var i = 0;
+            b.TorusSegment(Vector3.Zero, radius, 0.05f, 0f, 360f, 40, 8, color: Palette.Red, transform: Matrix4x4.CreateRotationX(MathF.PI / 2f) * Place.At(new Vector3(0, 0, z)));
+        b.CylinderZ(Vector3.Zero, 0.14f, 0.6f, Palette.Yellow, 14);
         foreach (var a in kind.Anchors.Where(a => a.Name.StartsWith("Cabin", StringComparison.Ordinal)))
-        {
-            b.CylinderBetween(axle, a.Position, 0.025f, 6, color: Palette.White);
-            b.RoundedBox(a.Position + new Vector3(0, -0.22f, 0), new Vector3(0.36f, 0.3f, 0.36f), 0.06f, 2, cabins[i++ % cabins.Length]);
-            b.Box(a.Position + new Vector3(0, -0.04f, 0), new Vector3(0.04f, 0.1f, 0.04f), Palette.Metal);
-        }
+            b.CylinderBetween(Vector3.Zero, a.Position - axle, 0.025f, 6, color: Palette.White);
+    });
+
+    private static readonly Color[] CabinColors = [Palette.Yellow, Palette.Green, Palette.Pink, Palette.SkyBlue, Palette.Orange, Palette.Purple];
+
+    /// <summary>A cabin hanging from its hook (the origin).</summary>
+    public static Mesh FerrisWheelCabin(int index) => ModelKit.Build("FerrisWheelCabin" + index, b =>
+    {
+        b.RoundedBox(new Vector3(0, -0.22f, 0), new Vector3(0.36f, 0.3f, 0.36f), 0.06f, 2, CabinColors[index % CabinColors.Length]);
+        b.Box(new Vector3(0, -0.04f, 0), new Vector3(0.04f, 0.1f, 0.04f), Palette.Metal);
     });
 
     public static Mesh Cargo(string name, Color color) => ModelKit.Build(name, b =>

@@ -72,11 +72,11 @@ public static class StationModels
     {
         b.Box(new Vector3(0, 0.02f, length / 2f), new Vector3(3f, 0.04f, 1.4f), Palette.Grey);
         for (var i = 0; i < 5; i++) b.Box(new Vector3(-1.2f + i * 0.6f, 0.043f, length / 2f), new Vector3(0.3f, 0.005f, 0.06f), Palette.White);
-        foreach (var (x, z, dir) in new[] { (-1.2f, length / 2f - 0.9f, 1f), (1.2f, length / 2f + 0.9f, -1f) })
+        // the posts; the striped beams swing on their own hinges from the posts' tops
+        foreach (var (x, z) in new[] { (-1.2f, length / 2f - 0.9f), (1.2f, length / 2f + 0.9f) })
         {
             b.RoundedBox(new Vector3(x, 0.3f, z), new Vector3(0.16f, 0.6f, 0.16f), 0.03f, 2, Palette.White);
-            for (var i = 0; i < 4; i++)
-                b.Box(new Vector3(x + dir * (0.2f + i * 0.22f), 0.5f, z), new Vector3(0.22f, 0.07f, 0.05f), i % 2 == 0 ? Palette.Red : Palette.White);
+            b.Sphere(new Vector3(x, 0.62f, z), 0.06f, 10, 5, Palette.Red);
         }
     }
 }

@@ -117,12 +117,10 @@ public static class TrackModels
         return b;
     }
 
-    /// <summary>The switch's little lever with its direction arrow, beside the start.</summary>
+    /// <summary>The block of the switch's lever beside the start (the lever itself moves on its own).</summary>
     public static MeshBuilder Lever(this MeshBuilder b, float side)
     {
         b.Box(new Vector3(side * 0.65f, 0.08f, 0.6f), new Vector3(0.3f, 0.16f, 0.3f), Palette.BeechDark);
-        b.CylinderBetween(new Vector3(side * 0.65f, 0.16f, 0.6f), new Vector3(side * 0.65f, 0.5f, 0.68f), 0.03f, 10, color: Palette.Metal);
-        b.Sphere(new Vector3(side * 0.65f, 0.52f, 0.69f), 0.06f, 12, 6, Palette.Red);
         return b;
     }
 }

@@ -1,0 +1,37 @@
+namespace Pegway.Game;
+
+/// <summary>The controls panel assets, each under "HUD/" + its name; every part template names its own.</summary>
+public enum HUDResource
+{
+    None = 0,
+    LocomotiveHUD = 1,
+    StationHUD = 2,
+    LocomotiveSteamBlackHUD = 3,
+    LocomotiveSteamGreenHUD = 4,
+    LocomotiveSteamOrangeHUD = 5,
+    LocomotiveSteamDarkRedHUD = 6,
+    LocomotiveSteamRedHUD = 7,
+    LocomotiveIndustrialRedHUD = 8,
+    LocomotiveIndustrialBlueHUD = 9,
+    LocomotiveIndustrialOrangeHUD = 10,
+    LocomotiveModernWhiteRedHUD = 11,
+    LocomotiveModernWhiteHUD = 12,
+    LocomotiveModernRedHUD = 13,
+    LocomotiveModernGreyRedHUD = 14,
+    LocomotiveModernGreyBlueHUD = 15,
+    CraneBigHUD = 16,
+    CraneYellowHUD = 17,
+    FerrisWheelHUD = 18,
+    LocomotiveRezevurYellowHUD = 19,
+    LocomotiveRezevurWhiteHUD = 20,
+    LocomotiveRezevurRedHUD = 21,
+    LocomotiveSafariYellowBrownHUD = 22,
+    LocomotiveSafariYellowGreenHUD = 23,
+    LocomotiveSafariGreenHUD = 24,
+    CarYellowHud = 25,
+    CarGreenHUD = 26,
+    CarPurpleHUD = 27,
+    CarATVHUD = 28,
+    CarBlueHUD = 29,
+    CarRedHUD = 30,
+}
