@@ -95,7 +95,7 @@ public sealed class StartupFailureTests : IDisposable
         { ["--picture", "{dir}/picture.png"], "--picture needs --frames N" },
         { ["--picture", "{dir}/missing/picture.png", "--frames", "3"], "--picture: the folder {dir}/missing does not exist" },
         { ["--replay", "{dir}/no-replay.txt"], "the replay could not be read" },
-        { ["--scene", "Nowhere"], "there is no scene 'Nowhere'; the scenes are BuildScene, Demo, Test/Axes" },
+        { ["--scene", "Nowhere"], "there is no scene 'Nowhere'; the scenes are Logo, LevelMenu, Start, BuildScene, Demo, Test/Axes" },
     };
 
     /// <summary>

@@ -37,7 +37,7 @@ public sealed class TrainShotTests : IDisposable
     public void In_the_world_scene_a_ready_made_world_plays_its_train_runs_round_and_stands_at_the_station_before_leaving()
     {
         var data = Path.Combine(_dir, "data");
-        var first = ProgramRunner.RunOnVirtualScreen("--data-dir", data, "--window", "640x400", "--frames", "1");
+        var first = ProgramRunner.RunOnVirtualScreen("--scene", "BuildScene", "--data-dir", data, "--window", "640x400", "--frames", "1");
         Assert.True(first.ExitCode == 0, first.Errors);
         // the first start made a profile with the ready-made worlds in its list; it is to open the first of them
         var profiles = Path.Combine(data, "PROFILES");
@@ -51,7 +51,7 @@ public sealed class TrainShotTests : IDisposable
         int[] frames = [120, 180, 2760, 2850, 3000];
         var script = Path.Combine(_dir, "play.txt");
         File.WriteAllLines(script, [.. frames.Select(f => $"{f} shot {f}.png"), $"{frames[^1] + 1} quit"]);
-        var r = ProgramRunner.RunOnVirtualScreen("--data-dir", data, "--window", "640x400", "--replay", script);
+        var r = ProgramRunner.RunOnVirtualScreen("--scene", "BuildScene", "--data-dir", data, "--window", "640x400", "--replay", script);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
         Assert.DoesNotContain("[error]", r.Errors);
         var shots = frames.Select(f => Shot.Load(Path.Combine(_dir, f + ".png"))).ToArray();

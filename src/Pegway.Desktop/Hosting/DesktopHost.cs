@@ -157,6 +157,18 @@ public sealed class DesktopHost : Host
         Log.Info($"First frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the program started");
     }
 
+    private string? _drawnScene;
+
+    // the start-up probes read these lines: when each scene was first on screen
+    private void ReportSceneDrawn()
+    {
+        var scene = Runtime.Scenes.ActiveSceneName;
+        if (scene == _drawnScene) return;
+        _drawnScene = scene;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"Scene {scene} first drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the program started");
+    }
+
     private int Loop(DesktopInput input)
     {
         var replay = _options.Replay;
@@ -186,6 +198,7 @@ public sealed class DesktopHost : Host
             if (last && _options.ScreenshotFile != null && !FrameCapture.WriteScreenshot(_options.ScreenshotFile, _errors)) return ExitFailed;
             Raylib.EndDrawing();
             if (frame == 0) ReportFirstFrame();
+            ReportSceneDrawn();
             if (last && _options.PictureFile != null && !FrameCapture.WritePicture(_renderer, _options.PictureFile, _errors)) return ExitFailed;
         }
         return ExitOk;

@@ -105,10 +105,41 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return false;
     }
 
+    /// <summary>The largest side of the supersampled target; bigger pictures are drawn at their own size.</summary>
+    public const int MaxSupersampledSide = 8192;
+
+    /// <summary>
+    /// Draws the camera at twice the size and averages each 2 × 2 block (a bilinear halving on the
+    /// GPU), so edges in pictures (previews, icons) are as smooth as in the window.
+    /// </summary>
     public Picture RenderToPicture(Camera camera, int width, int height)
     {
         var picture = new Picture(System.Math.Max(1, width), System.Math.Max(1, height)) { Name = camera.Name };
-        DrawInto(picture, camera, inViewport: false);
+        if (picture.Width * 2 > MaxSupersampledSide || picture.Height * 2 > MaxSupersampledSide)
+        {
+            DrawInto(picture, camera, inViewport: false);
+            return picture;
+        }
+        var big = _targets.Get(picture.Width * 2, picture.Height * 2);
+        Raylib.BeginTextureMode(big);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        _world.Draw(ViewSetup.Filling(camera, picture.Width * 2, picture.Height * 2));
+        Raylib.EndTextureMode();
+
+        var small = _targets.Get(picture.Width, picture.Height);
+        Raylib.SetTextureFilter(big.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(small);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        // copied as it is, alpha included; a render target's rows are stored bottom first, so the source is flipped
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, big.Texture.Width, -big.Texture.Height),
+            new Rectangle(0, 0, picture.Width, picture.Height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        RenderTargets.ReadBack(small, picture);
         return picture;
     }
 

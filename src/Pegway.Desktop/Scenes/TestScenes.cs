@@ -1,4 +1,5 @@
 using Pegway.Engine.Scene;
+using Pegway.Game;
 
 namespace Pegway.Desktop.Scenes;
 
@@ -28,6 +29,7 @@ public static class TestScenes
         ("Test/Settings", ShellScenes.BuildSettings),
         ("Test/SettingsKeypad", ShellScenes.BuildSettingsWithKeypad),
         ("Test/BuildMenu", MenuScenes.BuildMenu),
+        ("Test/PackagedPreviews", BuildPackagedPreviews),
         ("Test/PlayWorld", TrainScenes.BuildPlayWorld),
         ("Test/Play", PlayScenes.BuildPlay),
         ("Test/Garage", GarageScenes.BuildGarage),
@@ -41,6 +43,13 @@ public static class TestScenes
     public static void Register(SceneManager scenes)
     {
         foreach (var (name, build) in All) scenes.Register(name, _ => build());
+    }
+
+    // the game's scenes, and the studio that opens each packaged world and photographs it
+    private static void BuildPackagedPreviews()
+    {
+        GameEntry.Register(Runtime.Current!);
+        new SceneObject("PackagedPreviewStudio").AddBehaviour<PackagedPreviewStudio>();
     }
 
     private static void BuildPreview()

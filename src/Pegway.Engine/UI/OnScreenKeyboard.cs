@@ -80,6 +80,12 @@ public sealed class OnScreenKeyboard
     public bool Done => Status == KeyboardStatus.Done;
     public bool WasCanceled => Status == KeyboardStatus.Canceled;
 
+    /// <summary>Ends the entry as done, as Return does (the on-screen keys' OK).</summary>
+    public void Submit() => Close(KeyboardStatus.Done);
+
+    /// <summary>Ends the entry as cancelled, as Escape does (the on-screen keys' cross).</summary>
+    public void Cancel() => Close(KeyboardStatus.Canceled);
+
     private string Limit(string s) => CharacterLimit > 0 && s.Length > CharacterLimit ? s[..CharacterLimit] : s;
 
     private void Close(KeyboardStatus status)

@@ -45,14 +45,40 @@ public class RotationButton : Behaviour
     protected override void Start()
     {
         GameEventManager.onSwitchedGameStateEvent += HandleSwitchedGameStateEvent;
+        WorldScreenshot.preTakingScreenshotEvent += HideForPicture;
+        WorldScreenshot.postTakingScreenshotEvent += ShowAfterPicture;
         _subscribed = true;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (_subscribed) GameEventManager.onSwitchedGameStateEvent -= HandleSwitchedGameStateEvent;
+        if (_subscribed)
+        {
+            GameEventManager.onSwitchedGameStateEvent -= HandleSwitchedGameStateEvent;
+            WorldScreenshot.preTakingScreenshotEvent -= HideForPicture;
+            WorldScreenshot.postTakingScreenshotEvent -= ShowAfterPicture;
+        }
         _subscribed = false;
+    }
+
+    // the world's preview picture shows the world, not the sign over the part last touched
+    private int _picturesTaking;
+
+    private void HideForPicture()
+    {
+        if (_picturesTaking++ == 0) SetRenderersEnabled(false);
+    }
+
+    private void ShowAfterPicture()
+    {
+        if (_picturesTaking > 0 && --_picturesTaking == 0) SetRenderersEnabled(true);
+    }
+
+    private void SetRenderersEnabled(bool enabled)
+    {
+        foreach (var r in renderers)
+            if (r.IsAlive()) r.Enabled = enabled;
     }
 
     private void HandleSwitchedGameStateEvent(GameState oldGameState, GameState newGameState)

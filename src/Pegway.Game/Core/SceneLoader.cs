@@ -1,20 +1,28 @@
 using System.Collections;
+using Pegway.Engine.Assets;
 using Pegway.Engine.Diagnostics;
+using Pegway.Engine.Hosting;
 using Pegway.Engine.Scene;
+using Pegway.Engine.Timing;
 
 namespace Pegway.Game;
 
 /// <summary>
 /// Every change of scene goes through here, one at a time: a request while a scene is loading is
-/// dropped. The first loader is kept for the whole run; it is made on first use.
+/// dropped. A change first shows the loading overlay and waits its duration, then loads the scene
+/// in the background. The first loader is kept for the whole run; it is made on first use.
 /// </summary>
 public class SceneLoader : Behaviour
 {
     private static SceneLoader? _instance;
     private bool _isLoadingScene;
+    private Routine? _loading;
     private SceneManager? _listenedTo;
 
     public bool IsLoadingScene => _isLoadingScene;
+
+    /// <summary>Whether a change of scene is under way (false without a loader).</summary>
+    public static bool IsLoading => _instance.IsAlive() && _instance!._isLoadingScene;
 
     /// <summary>Changes to the named scene in the background.</summary>
     public static void LoadSceneAsync(string sceneName) => Instance.LoadScene(sceneName);
@@ -46,24 +54,54 @@ public class SceneLoader : Behaviour
 
     public void LoadScene(string sceneName)
     {
-        if (_isLoadingScene) return;
+        if (_isLoadingScene)
+        {
+            // a load whose routine is gone without finishing would block every later change
+            if (_loading is not { IsDone: true }) return;
+            Log.Error("The load before " + sceneName + " never finished; loading " + sceneName + " anyway");
+        }
         _isLoadingScene = true;
+        var delay = ShowOverlay();
         Log.Info("Load scene " + sceneName);
-        StartRoutine(Load(sceneName));
+        _loading = StartRoutine(Load(sceneName, delay));
+        if (_loading == null)
+        {
+            Log.Error("The scene " + sceneName + " could not be loaded: the scene loader is switched off");
+            Failed();
+        }
+        // the world keeps the screen awake; everywhere else the system's own setting holds
+        Screen.SleepAllowed = sceneName != SceneNames.BuildScene;
     }
 
-    private IEnumerator Load(string sceneName)
+    // the overlay belongs to the scene being left and goes with it
+    private static float ShowOverlay()
     {
+        var template = AssetLoader.Load<SceneObject>(LoadingBarOverlay.TemplatePath);
+        if (template == null) return 0f;
+        var overlay = SceneObject.Instantiate(template);
+        return overlay.GetBehaviourInChildren<LoadingBarOverlay>(includeInactive: true)?.duration ?? 0f;
+    }
+
+    private IEnumerator Load(string sceneName, float delay)
+    {
+        if (delay > 0f) yield return new WaitForSecondsRealtime(delay);
         var load = Runtime.Current?.Scenes.LoadSceneAsync(sceneName);
-        // a scene that does not exist is reported by the scene manager; the loader is free again
         if (load == null)
         {
-            _isLoadingScene = false;
+            Failed();
             yield break;
         }
         yield return load;
         _isLoadingScene = false;
+        _loading = null;
         Log.Info("done loading 2");
+    }
+
+    // the scene manager has logged why; the loader is free for the next change
+    private void Failed()
+    {
+        _isLoadingScene = false;
+        _loading = null;
     }
 
     private void HandleSceneLoaded(Scene scene)

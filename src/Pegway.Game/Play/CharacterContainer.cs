@@ -117,7 +117,9 @@ public class CharacterContainer : PartComponent
 
     public void EnableCharacterPickup(bool enable)
     {
-        foreach (var character in GetAllContainedCharacters()) character.EnablePickUp(enable);
+        // at every start and stop of the train: straight over the slots, making no list
+        foreach (var slot in characterSlots)
+            if (slot.IsAlive() && slot.GetCharacter() is { } character) character.EnablePickUp(enable);
     }
 
     /// <summary>On a vehicle, a character over a slot opens the roof or front door, and leaving it closes them.</summary>

@@ -27,28 +27,18 @@ public sealed partial class UserProfile
         var isGirl = GameRandom.Shared.Next(100) % 2 == 0;
         var darkSkin = GameRandom.Shared.Next(100) % 2 == 0;
         Log.Info("Is girl: " + (isGirl ? "True" : "False") + " with dark skin: " + (darkSkin ? "True" : "False"));
-        var avatars = ProfileServices.Avatars;
-        if (avatars != null)
+        // an empty name (no fitting entry, or no catalogue) shows the default picture
+        if (isGirl)
         {
-            if (isGirl)
-            {
-                profile.headSpriteName = avatars.GetRandomGirlHeadAssetName(darkSkin);
-                profile.faceSpriteCollectionName = avatars.GetRandomGirlFaceAssetName();
-            }
-            else
-            {
-                profile.headSpriteName = avatars.GetRandomBoyHeadAssetName(darkSkin);
-                profile.faceSpriteCollectionName = avatars.GetAvatarFaceSpriteCollectionName(avatars.GetRandomFaceAssetIndex());
-            }
-            profile.bodySpriteCollectionName = avatars.GetAvatarBodySpriteCollectionName(avatars.GetRandomBodyAssetIndex(), darkSkin);
+            profile.headSpriteName = AvatarAssetsDatabase.GetRandomGirlHeadAssetName(darkSkin);
+            profile.faceSpriteCollectionName = AvatarAssetsDatabase.GetRandomGirlFaceAssetName();
         }
         else
         {
-            // Without a catalogue the portrait shows its default pictures for empty names.
-            profile.headSpriteName = "";
-            profile.faceSpriteCollectionName = "";
-            profile.bodySpriteCollectionName = "";
+            profile.headSpriteName = AvatarAssetsDatabase.GetRandomBoyHeadAssetName(darkSkin);
+            profile.faceSpriteCollectionName = AvatarAssetsDatabase.GetAvatarFaceSpriteCollectionName(AvatarAssetsDatabase.GetRandomFaceAssetIndex());
         }
+        profile.bodySpriteCollectionName = AvatarAssetsDatabase.GetAvatarBodySpriteCollectionName(AvatarAssetsDatabase.GetRandomBodyAssetIndex(), darkSkin);
         return profile;
     }
 

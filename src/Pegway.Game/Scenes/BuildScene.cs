@@ -115,7 +115,7 @@ public static class BuildScene
         play.FieldOfView = PlayCameraFieldOfView;
         play.Transform.Position = PlayCameraPosition;
         play.Transform.LookAt(PlayCameraTarget);
-        play.SceneObject.AddBehaviour<PlayModeRaycaster>();
+        play.SceneObject.AddBehaviour<PlayModeRaycaster>().eventMask = GameLayers.PointerMask;
 
         var build = Camera("BuildCamera", true);
         build.OrthographicSize = BuildCameraSize;
@@ -127,6 +127,7 @@ public static class BuildScene
         buildMover.buildModeCamera = build;
         var raycaster = build.SceneObject.AddBehaviour<BuildModeRaycaster>();
         raycaster.eventCamera = build;
+        raycaster.layerMask = GameLayers.PointerMask;
         raycaster.buildModeCameraObject = build.SceneObject;
 
         // the stall itself comes with the train garage; its camera waits off to the side

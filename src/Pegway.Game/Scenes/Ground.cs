@@ -31,8 +31,8 @@ public static class Ground
     {
         var o = new SceneObject("Ground");
         TemplateAssembler.AddMesh(o, Mesh(worldSize), GameContent.ToyMaterialPath);
-        // the meadow is solid: cars stand and drive on it, on the ground layer their wheels feel
-        var solid = new SceneObject("GroundCollider") { Layer = GameLayers.Of(LayerName.Ground) };
+        // the meadow is solid: cars stand and drive on it; on a layer of its own, which the wheels feel and pointers pass
+        var solid = new SceneObject("GroundCollider") { Layer = GameLayers.Of(LayerName.Meadow) };
         solid.Transform.SetParent(o.Transform, ReparentMode.ResetLocal);
         solid.Transform.LocalPosition = new Vector3(0f, -SolidDepth / 2f, 0f);
         var reach = worldSize + 2f * MeadowReach;

@@ -28,6 +28,9 @@ public static class WorldInterface
         hud.homeButton!.GetBehaviour<Button>()?.OnClick.AddPersistent(controller.ClickedAHomeButton);
         controller._onPlayBuildHomeButtonClicked.AddPersistent(home.GoHome);
         controller._onTrainGarageHomeButtonClicked.AddPersistent(GameController.ToggleTrainStall);
+        // the back key does what the home button does: home, saving the world, or out of the stall
+        var back = new SceneObject("BackKey").AddBehaviour<AndroidBackButton>();
+        back._onEscapeClicked.AddPersistent(controller.ClickedAHomeButton);
         var build = Copy<BuildGUI>(BuildMenuTemplate);
         var stall = Copy<BuildGUI>(TrainStallMenuTemplate);
         return new PlacedInterface(hud, home, build, stall);

@@ -68,7 +68,7 @@ public sealed class BuildSessionTests : IDisposable
         var script = Path.Combine(_dir, Script);
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Replays", Script), script);
         var wav = Path.Combine(_dir, "session.wav");
-        var r = ProgramRunner.RunOnVirtualScreen("--data-dir", Path.Combine(_dir, "data"), "--seed", "2", "--window", "1280x800",
+        var r = ProgramRunner.RunOnVirtualScreen("--scene", "BuildScene", "--data-dir", Path.Combine(_dir, "data"), "--seed", "3", "--window", "1280x800",
             "--replay", script, "--audio-out", wav);
         Assert.True(r.ExitCode == 0, r.Errors);
         Assert.DoesNotContain("[error]", r.Errors);

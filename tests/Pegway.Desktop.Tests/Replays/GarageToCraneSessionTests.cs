@@ -35,7 +35,7 @@ public sealed class GarageToCraneSessionTests : IDisposable
         var script = Path.Combine(_dir, Script);
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Replays", Script), script);
         // some four thousand frames drawn in software: longer than a usual run
-        var r = ProgramRunner.RunOnVirtualScreenFor(TimeSpan.FromSeconds(400), "--data-dir", Path.Combine(_dir, "data"), "--seed", "2", "--window", "1280x800", "--replay", script);
+        var r = ProgramRunner.RunOnVirtualScreenFor(TimeSpan.FromSeconds(400), "--scene", "BuildScene", "--data-dir", Path.Combine(_dir, "data"), "--seed", "3", "--window", "1280x800", "--replay", script);
         Assert.True(r.ExitCode == 0, r.Errors);
         Assert.DoesNotContain("[error]", r.Errors);
         Shot S(string name) => Shot.Load(Path.Combine(_dir, name + ".png"));

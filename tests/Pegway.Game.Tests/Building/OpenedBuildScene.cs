@@ -9,8 +9,8 @@ using Pegway.Engine.UI;
 namespace Pegway.Game.Tests.Building;
 
 /// <summary>
-/// The game as the window opens it, headless: a fresh data folder, the world scene started the
-/// way the program starts it (1280 × 800 unless told otherwise), its build menu slid in. Touches are scripted in screen
+/// The game as the window opens it, headless: a fresh data folder, the world scene opened by name
+/// as the menu opens it (1280 × 800 unless told otherwise), its build menu slid in. Touches are scripted in screen
 /// pixels and go through the same event system, raycasters and menus as a finger's.
 /// </summary>
 internal sealed class OpenedBuildScene : IDisposable
@@ -18,7 +18,7 @@ internal sealed class OpenedBuildScene : IDisposable
     public OpenedBuildScene(int width = 1280, int height = 800)
     {
         Host = new HeadlessHost(tempDataFolder: true, screenWidth: width, screenHeight: height);
-        GameEntry.Start(Host.Runtime);
+        GameEntry.Start(Host.Runtime, BuildScene.Name);
         Host.RunSeconds(MenuCanvases.SlideSeconds + 0.2f);
     }
 

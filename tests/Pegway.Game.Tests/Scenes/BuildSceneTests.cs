@@ -12,7 +12,8 @@ public class BuildSceneTests
     private static HeadlessHost Open(HeadlessHost? reuse = null)
     {
         var host = reuse ?? new HeadlessHost(tempDataFolder: true);
-        GameEntry.Start(host.Runtime);
+        // the program starts at the logo; the world scene is opened by name as the menu opens it
+        GameEntry.Start(host.Runtime, BuildScene.Name);
         host.Run(3);
         return host;
     }

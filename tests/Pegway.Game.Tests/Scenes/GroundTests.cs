@@ -15,7 +15,7 @@ public class GroundTests
         using var host = new HeadlessHost(tempDataFolder: true);
         try
         {
-            GameEntry.Start(host.Runtime);
+            GameEntry.Start(host.Runtime, BuildScene.Name);
             host.Run(3);
             var car = PartCreator.Create("CarRed", VehicleKinds.Cars, new Vector3(x, 0f, z))!;
             host.Run(1);

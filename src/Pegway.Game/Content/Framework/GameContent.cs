@@ -37,6 +37,7 @@ public static partial class GameContent
         PackagedWorlds.RegisterAll();
         ShellContent.RegisterAll();
         PlayTemplates.RegisterAll();
+        MenuContent.RegisterAll();
     }
 
     public static void RegisterTemplate(PartTemplate kind) =>

@@ -11,7 +11,7 @@ public static class GameLayers
     private static readonly (int Layer, string Name)[] Wanted =
     [
         (8, LayerName.Vehicle), (9, LayerName.LandVehicle), (10, LayerName.Character), (11, LayerName.Cargo),
-        (12, LayerName.BuildMode), (13, LayerName.Roof), (14, LayerName.Ground),
+        (12, LayerName.BuildMode), (13, LayerName.Roof), (14, LayerName.Ground), (15, LayerName.Meadow),
     ];
 
     public static void NameAll()
@@ -27,4 +27,7 @@ public static class GameLayers
 
     /// <summary>The layer of a name; an unnamed one falls back to "Default" (0).</summary>
     public static int Of(string name) => System.Math.Max(0, LayerNames.NameToLayer(name));
+
+    /// <summary>Every layer a pointer can meet: all but the meadow, which answers no touch and must leave it to the cameras.</summary>
+    public static int PointerMask => ~(1 << Of(LayerName.Meadow));
 }

@@ -55,11 +55,48 @@ public static class MenuIcons
         return largest * 0.45f;
     }
 
+    // icons rendered before the catalogue first needed them, by model and framing
+    private static readonly Dictionary<(string Template, float Frame), Sprite> Rendered = [];
+
     // drawn from the model; none where nothing can render
     private static Sprite? RenderIcon(string templatePath, float frameRadius)
     {
+        if (Renderer.Current == null) return null;
+        if (Rendered.TryGetValue((templatePath, frameRadius), out var ahead)) return ahead;
         var rendered = IconStudio.Render(templatePath, Color.Clear, frameRadius: frameRadius);
-        return rendered == null ? null : new Sprite(rendered.Picture, pixelsPerUnit: PixelsPerUnit) { Name = rendered.Name };
+        if (rendered == null) return null;
+        var icon = new Sprite(rendered.Picture, pixelsPerUnit: PixelsPerUnit) { Name = rendered.Name };
+        Rendered[(templatePath, frameRadius)] = icon;
+        return icon;
+    }
+
+    /// <summary>
+    /// Renders the icons of a catalogue one at a time, a step per icon, so that a scene can spread
+    /// them over its frames (the menus do, while a child chooses): the catalogue's own load then
+    /// finds them made. Nothing where nothing can render.
+    /// </summary>
+    public static IEnumerable<string> RenderAhead(PartDatabase catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        if (Renderer.Current == null) yield break;
+        foreach (var category in catalogue.partCategories)
+        {
+            var shared = SharedFrame.Contains(category.categoryName);
+            // a shared framing needs every model of the category: each is made in a step of its own
+            if (shared)
+                foreach (var part in category.parts)
+                {
+                    IconStudio.ModelRadius(TemplatePath(category, part));
+                    yield return TemplatePath(category, part);
+                }
+            var frame = shared ? LargestModel(category) : 0f;
+            foreach (var part in category.parts)
+            {
+                var path = TemplatePath(category, part);
+                RenderIcon(path, frame);
+                yield return path;
+            }
+        }
     }
 
     public static Sprite Tile(string name, Color color)

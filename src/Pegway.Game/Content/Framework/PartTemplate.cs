@@ -104,4 +104,6 @@ public static class LayerName
     public const string Water = "Water";
     public const string Roof = "Roof";
     public const string Ground = "Ground";
+    /// <summary>The meadow under the world: solid for wheels, never under a pointer.</summary>
+    public const string Meadow = "Meadow";
 }

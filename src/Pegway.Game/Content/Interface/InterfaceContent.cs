@@ -26,23 +26,8 @@ public static class InterfaceContent
 
     public static void Register()
     {
-        foreach (var (name, _) in MenuPalette.Colors)
-        {
-            var colour = name;
-            AssetLoader.Register(MenuTab.PanelBackgroundSprite + colour, () => MenuArt.PanelBackground(colour));
-            AssetLoader.Register(BuildGUI.ColorSprite + colour, () => MenuArt.ColumnColor(colour));
-            AssetLoader.Register(BuildGUI.FrameSprite + colour, () => MenuArt.ColumnFrame(colour));
-            AssetLoader.Register(BuildGUI.FrameTopSprite + colour, () => MenuArt.FrameTop(colour));
-            AssetLoader.Register(TabSprite + colour, () => MenuArt.Tab(colour));
-        }
-        AssetLoader.Register(ButtonTileSprite, MenuArt.ButtonTile);
-        AssetLoader.Register(ButtonTileFrameSprite, MenuArt.ButtonTileFrame);
-        AssetLoader.Register(CounterBadgeSprite, MenuArt.CounterBadge);
-        AssetLoader.Register(TutorialHandSprite, MenuArt.TutorialHand);
-        AssetLoader.Register(ModePlaySprite, MenuArt.ModePlay);
-        AssetLoader.Register(ModeBuildSprite, MenuArt.ModeBuild);
-        AssetLoader.Register(HomeSprite, MenuArt.Home);
-        AssetLoader.Register(JoyMeterSprite, MenuArt.JoyMeter);
+        foreach (var (path, draw) in Pictures())
+            AssetLoader.Register(path, () => ArtCache.Get(path, draw));
 
         UiKit.RegisterElementTemplate(MenuTab.ButtonPanelTemplate, MenuTemplates.ButtonPanel);
         UiKit.RegisterElementTemplate(CreatePartButton.ButtonTemplate, root => MenuTemplates.PartButton(root, MenuTemplates.Large));
@@ -53,6 +38,38 @@ public static class InterfaceContent
         UiKit.RegisterElementTemplate(WorldInterface.TrainStallMenuTemplate, root => MenuCanvases.Build(root, MenuCanvases.TrainStallMenu));
         UiKit.RegisterElementTemplate(WorldInterface.HudTemplate, HudTemplate.Build);
     }
+
+    /// <summary>The interface's pictures by path, with what draws each.</summary>
+    private static IEnumerable<(string Path, Func<Sprite> Draw)> Pictures()
+    {
+        foreach (var (name, _) in MenuPalette.Colors)
+        {
+            var colour = name;
+            yield return (MenuTab.PanelBackgroundSprite + colour, () => MenuArt.PanelBackground(colour));
+            yield return (BuildGUI.ColorSprite + colour, () => MenuArt.ColumnColor(colour));
+            yield return (BuildGUI.FrameSprite + colour, () => MenuArt.ColumnFrame(colour));
+            yield return (BuildGUI.FrameTopSprite + colour, () => MenuArt.FrameTop(colour));
+            yield return (TabSprite + colour, () => MenuArt.Tab(colour));
+        }
+        yield return (ButtonTileSprite, MenuArt.ButtonTile);
+        yield return (ButtonTileFrameSprite, MenuArt.ButtonTileFrame);
+        yield return (CounterBadgeSprite, MenuArt.CounterBadge);
+        yield return (TutorialHandSprite, MenuArt.TutorialHand);
+        yield return (ModePlaySprite, MenuArt.ModePlay);
+        yield return (ModeBuildSprite, MenuArt.ModeBuild);
+        yield return (HomeSprite, MenuArt.Home);
+        yield return (JoyMeterSprite, MenuArt.JoyMeter);
+    }
+
+    /// <summary>
+    /// Paints the interface's pictures on worker threads, so that the world's HUD and menus find
+    /// them made when the world opens (the menus start it once they show). Each is painted once.
+    /// </summary>
+    public static Task DrawAhead() => Task.Run(() =>
+        Parallel.ForEach(Pictures(), new ParallelOptions { MaxDegreeOfParallelism = AheadThreads }, p => ArtCache.Get(p.Path, p.Draw)));
+
+    // a few cores only: the scene that starts it keeps drawing meanwhile
+    private static int AheadThreads => Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
 
     /// <summary>A sprite by path (a missing one draws as a plain panel).</summary>
     internal static Sprite? Sprite(string path) => AssetLoader.Load<Sprite>(path);

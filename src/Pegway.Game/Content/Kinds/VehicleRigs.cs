@@ -128,7 +128,8 @@ public static class VehicleRigs
         var tyres = new Transform[wheels.Length];
         var roll = new AnimationClip(RollState, RollPeriod(wheels[0].Radius), loop: true);
         var period = roll.Length;
-        var groundMask = (1 << GameLayers.Of(LayerName.Ground)) | (1 << GameLayers.Of(LayerName.Default)) | (1 << GameLayers.Of(LayerName.Water));
+        var groundMask = (1 << GameLayers.Of(LayerName.Ground)) | (1 << GameLayers.Of(LayerName.Default)) | (1 << GameLayers.Of(LayerName.Water))
+            | (1 << GameLayers.Of(LayerName.Meadow));
         for (var i = 0; i < wheels.Length; i++)
         {
             var (at, radius, wheel, hub) = wheels[i];

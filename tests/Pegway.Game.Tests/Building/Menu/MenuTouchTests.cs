@@ -47,14 +47,17 @@ public class MenuTouchTests
         Assert.Empty(PointsTakenBy(stall, width, height));
     }
 
-    [Fact]
-    public void ADragInAWideWindowsMarginRightOfTheMenusScrollsTheWorld()
+    // in the wide window's margin right of the menus, and over the empty world in its middle
+    [Theory]
+    [InlineData(2390f)]
+    [InlineData(1000f)]
+    public void ADragOverNothingButTheMeadowScrollsTheWorld(float x)
     {
         using var scene = new OpenedBuildScene(2400, 1000);
         var camera = scene.BuildCamera.Transform;
         var before = camera.Position;
 
-        scene.Drag(new Vector2(2390, 300), new Vector2(2390, 700), 10);
+        scene.Drag(new Vector2(x, 300), new Vector2(x, 700), 10);
 
         Assert.True(Vector3.Distance(before, camera.Position) > 1f, $"the camera stayed at {camera.Position}");
     }
