@@ -164,7 +164,7 @@ internal sealed unsafe class WorldPass : IDisposable
     {
         var gpu = _meshes.Get(mesh);
         _material.Shader = _shaders[(m.Texture != null ? 1 : 0) + (m.Unlit ? 2 : 0)].Shader;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(m.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(m.Color.WithAlpha(m.DrawnAlpha));
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? _textures.Get(m.Texture) : _white;
         Raylib.DrawMesh(gpu, _material, model);
     }

@@ -11,6 +11,13 @@ public sealed class Material
 {
     public const string ColorProperty = "_Color";
 
+    /// <summary>
+    /// A float property: how strongly the colour's alpha is laid over what lies behind (the alpha
+    /// drawn is the colour's times this, at most 1; 1 when not set). A see-through material that is
+    /// tinted with faint colours sets it to stay visible.
+    /// </summary>
+    public const string OpacityProperty = "_Opacity";
+
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 
@@ -68,6 +75,9 @@ public sealed class Material
     public void SetFloat(string name, float value) => _floats[name] = value;
 
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>The alpha drawn: the colour's alpha times <see cref="OpacityProperty"/>, at most 1.</summary>
+    public float DrawnAlpha => _floats.TryGetValue(OpacityProperty, out var k) ? System.Math.Clamp(Color.A * k, 0f, 1f) : Color.A;
 
     public override string ToString() => Name;
 }
