@@ -58,7 +58,7 @@ public sealed class MenuShotTests : IDisposable
     public void AClickOnATabOpensItsColumn()
     {
         // the Characters tab at the bottom of the strip: its column is sky blue
-        var shot = Photograph(1280, 720, "25 down 1070 70\n27 up 1070 70\n");
+        var shot = Photograph(1280, 720, "25 down 1070 145\n27 up 1070 145\n");
         var red = shot.Find(TrayRed, 1150, 0);
         var sky = shot.Find(c => c.B > 170 && c.G > 140 && c.R < 120, 1150, 0);
         // only the counter badges are red now

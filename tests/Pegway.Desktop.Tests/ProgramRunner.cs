@@ -24,6 +24,10 @@ internal static class ProgramRunner
     public static Result RunOnVirtualScreen(Action<IDictionary<string, string?>>? environment, params string[] args) =>
         Run(XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing"), ["-a", "-s", Screen, "dotnet", DesktopDll, .. args], environment);
 
+    /// <summary>The program under a fresh virtual screen, given longer than usual (a long scripted session).</summary>
+    public static Result RunOnVirtualScreenFor(TimeSpan timeout, params string[] args) =>
+        Run(XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing"), ["-a", "-s", Screen, "dotnet", DesktopDll, .. args], null, timeout);
+
     /// <summary>A shell command line under one fresh virtual screen (for several runs on the same display).</summary>
     public static Result RunOnVirtualScreenShell(string command) =>
         Run(XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing"), ["-a", "-s", Screen, "sh", "-c", command]);
@@ -54,8 +58,9 @@ internal static class ProgramRunner
             environment?.Invoke(env);
         });
 
-    private static Result Run(string file, string[] args, Action<IDictionary<string, string?>>? environment = null)
+    private static Result Run(string file, string[] args, Action<IDictionary<string, string?>>? environment = null, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? Timeout;
         var info = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
@@ -68,10 +73,10 @@ internal static class ProgramRunner
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not finish within {Timeout.TotalSeconds} s: {file} {string.Join(' ', args)}");
+            throw new TimeoutException($"the program did not finish within {limit.TotalSeconds} s: {file} {string.Join(' ', args)}");
         }
         return new Result(p.ExitCode, output.Result, errors.Result);
     }

@@ -32,6 +32,8 @@ public static class TestScenes
         ("Test/PackagedPreviews", BuildPackagedPreviews),
         ("Test/PlayWorld", TrainScenes.BuildPlayWorld),
         ("Test/Play", PlayScenes.BuildPlay),
+        ("Test/Garage", GarageScenes.BuildGarage),
+        ("Test/Cranes", GarageScenes.BuildCranes),
     ];
 
     public static IReadOnlyList<string> Names { get; } = [.. All.Select(s => s.Name)];

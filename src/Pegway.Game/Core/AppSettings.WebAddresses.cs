@@ -22,8 +22,16 @@ public partial class AppSettings
     public string webSiteSwedish = "";
     public string webSiteInternational = "";
 
-    /// <summary>The address the update announcements are asked for.</summary>
+    /// <summary>The host the update announcements are asked on, with its scheme (the service's path is added).</summary>
     public string announcementServiceUrl = "";
+
+    /// <summary>A development build asks the announcement service's development page.</summary>
+    public bool announcementDevelopmentService;
+
+    /// <summary>The app's store pages the upgrade button opens: App Store, Google Play, Microsoft Store.</summary>
+    public string appStorePageUrl = "";
+    public string googlePlayPageUrl = "";
+    public string microsoftStorePageUrl = "";
 
     /// <summary>The store's product-page link without the package identifier, such as "market://details?id=".</summary>
     public string storeLinkPrefix = "";

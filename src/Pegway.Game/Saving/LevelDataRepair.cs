@@ -179,6 +179,7 @@ internal static class LevelDataRepair
                 part.indexesOfContainedCharacters = Keep(part.indexesOfContainedCharacters, own);
                 part.indexesOfContainedCargo = Keep(part.indexesOfContainedCargo, own);
                 part.indexesOfFollowers = Keep(part.indexesOfFollowers, own);
+                part.indexesOfHeldCargo = Keep(part.indexesOfHeldCargo, own);
             }
         }
 
@@ -190,6 +191,7 @@ internal static class LevelDataRepair
             orphan.indexesOfContainedCharacters = Clear(orphan.indexesOfContainedCharacters);
             orphan.indexesOfContainedCargo = Clear(orphan.indexesOfContainedCargo);
             orphan.indexesOfFollowers = Clear(orphan.indexesOfFollowers);
+            orphan.indexesOfHeldCargo = Clear(orphan.indexesOfHeldCargo);
         }
 
         List<int>? Clear(List<int>? indexes)

@@ -21,6 +21,8 @@ public sealed class PartStateData
     public List<int>? indexesOfContainedCharacters;
     /// <summary>Indexes into the world's contained parts of the cargo; null without a cargo container.</summary>
     public List<int>? indexesOfContainedCargo;
+    /// <summary>The crate hanging on a crane's hook (one index into the contained parts); absent when there is none.</summary>
+    public List<int>? indexesOfHeldCargo;
     /// <summary>Local positions of the train's members when it was last lifted, the lead vehicle first; null for non-vehicles.</summary>
     public SerializableVector3?[]? pickupPositions;
     /// <summary>The matching local rotations.</summary>
@@ -42,6 +44,8 @@ public sealed class PartStateData
     public bool isSwitched;
     /// <summary>The label under which the tutorial script finds this part; null when unlabelled.</summary>
     public string? tutorialLabel;
+    /// <summary>For a vehicle waiting in the train garage ("TrainGarage") or in its corner ("TrainSetButton"); absent for the world's own.</summary>
+    public string? waitingIn;
     /// <summary>Carousel: requested turning speed.</summary>
     public float requestedVelocity;
 }

@@ -54,16 +54,25 @@ public sealed class SaveLoadManager : Behaviour
         foreach (var record in level.partsGroupObjects ?? [])
             if (record != null) PartCreator.Create(record, level, GameController.PartsGroup);
         foreach (var record in level.vehiclesGroupObjects ?? [])
-            if (record != null) PartCreator.Create(record, level, GameController.VehiclesGroup);
+        {
+            if (record == null) continue;
+            var part = PartCreator.Create(record, level, GameController.VehiclesGroup);
+            // trains that waited in the train garage or its corner go back there
+            if (part != null && record.waitingIn != null) TrainGarage.TakeSavedPart(part, record.waitingIn);
+        }
         AssetLoader.ReleaseUnused();
     }
 
-    /// <summary>The record of the open world: every part of the two groups (not one held on a finger) and the amounts they use.</summary>
+    /// <summary>
+    /// The record of the open world: every part of the two groups (not one held on a finger), the
+    /// trains waiting in the train garage and its corner, and the amounts they use.
+    /// </summary>
     public static LevelData CreateLevelData()
     {
         var level = new LevelData { partsGroupObjects = [], vehiclesGroupObjects = [], containedObjects = [] };
         Collect(GameController.PartsGroup, level.partsGroupObjects, level);
         Collect(GameController.VehiclesGroup, level.vehiclesGroupObjects, level);
+        TrainGarage.AddWaitingTrainsTo(level);
 
         level.partAmountAdjustments = [];
         var byKind = new Dictionary<string, PartAmountLevelMod>(StringComparer.Ordinal);

@@ -32,6 +32,7 @@ internal static class WorldRecords
         { "rotationStepIndex", Int, p => ref p.rotationStepIndex },
         { "indexesOfContainedCharacters", IntList, p => ref p.indexesOfContainedCharacters },
         { "indexesOfContainedCargo", IntList, p => ref p.indexesOfContainedCargo },
+        { "indexesOfHeldCargo", IntList, p => ref p.indexesOfHeldCargo },
         { "pickupPositions", RecordArray(Vector), p => ref p.pickupPositions },
         { "pickupRotations", RecordArray(Quaternion), p => ref p.pickupRotations },
         { "indexesOfFollowers", IntList, p => ref p.indexesOfFollowers },
@@ -45,6 +46,7 @@ internal static class WorldRecords
         { "currentPathIsReversed", Bool, p => ref p.currentPathIsReversed },
         { "isSwitched", Bool, p => ref p.isSwitched },
         { "tutorialLabel", Text, p => ref p.tutorialLabel },
+        { "waitingIn", Text, p => ref p.waitingIn },
         { "requestedVelocity", Float, p => ref p.requestedVelocity },
     };
 

@@ -12,7 +12,7 @@ namespace Pegway.Game;
 /// the joint registries, the game controller, the three cameras (play, build looking straight
 /// down, train stall) with their hit finders and the camera manager, the event system and the
 /// touch listener, the audio system and its listener, the HUD, the build menu and the train
-/// stall's menu, and last the save/load manager, which opens the active profile's selected world
+/// stall's menu, the train garage with its button, and last the save/load manager, which opens the active profile's selected world
 /// before the first frame and then sets the cameras up.
 /// </summary>
 public static class BuildScene
@@ -53,7 +53,7 @@ public static class BuildScene
         listener.AddBehaviour<AudioListener>();
         listener.AddBehaviour<AudioListenerReference>();
 
-        Cameras();
+        var cameras = Cameras();
         PreviewCamera();
         // fog in play mode (softer in a cab), the parts in focus, and the seat finder for carried people
         new SceneObject("FogHandler").AddBehaviour<FogHandler>();
@@ -65,6 +65,7 @@ public static class BuildScene
         new SceneObject("TouchListener").AddBehaviour<TouchListener>();
 
         WorldInterface.Place(controller);
+        TrainGaragePlacement.Place(cameras);
 
         new SceneObject("SaveLoadManager").AddBehaviour<SaveLoadManager>();
     }

@@ -59,7 +59,7 @@ public static class DemoWorldScene
         var c1 = TrackLayer.Attach(station, 1, t, "CurveLarge");
         var c2 = TrackLayer.Attach(c1, 1, t, "CurveLarge");
         var sw = TrackLayer.Attach(c2, 1, t, "SwitchLeft");
-        var s2 = TrackLayer.Attach(sw, 1, t, "Straight4");
+        var s2 = TrackLayer.Attach(sw, 1, PlayKinds.Machines, "CraneYellow");
         var c3 = TrackLayer.Attach(s2, 1, t, "CurveLarge");
         var c4 = TrackLayer.Attach(c3, 1, t, "CurveLarge");
         if (c4 != null && first != null) TrackLayer.Join(c4.snapPoints[1], first.snapPoints[0]);
@@ -97,9 +97,7 @@ public static class DemoWorldScene
         Put(SceneryKinds.Nature, "Flowers", new(1, 0, 8), 0);
         Put(SceneryKinds.Nature, "Rock", new(-8, 0, -3), 0);
         Pond(new Vector3(9, 0, -3), 4, 3);
-        Put(PlayKinds.Machines, "CraneYellow", new(-4.5f, 0, -1), 90);
         Put(PlayKinds.Machines, "FerrisWheel", new(3, 0, 11), 0);
-        Put(PlayKinds.CargoCategory, "Crate", new(-4.5f, 0, 0.6f), 0);
         Put(PlayKinds.CargoCategory, "HayBale", new(10, 0, 9.5f), 0);
         Put(PartDatabase.CharactersCategory, "Cow", new(9, 0, 9), -60);
         Put(PartDatabase.CharactersCategory, "Horse", new(12, 0, 8.5f), 200);

@@ -14,7 +14,7 @@ public class ControlsPanelTests
     {
         HUDResource.StationHUD => typeof(StationHUD),
         HUDResource.FerrisWheelHUD => typeof(CarouselHUD),
-        HUDResource.CraneBigHUD or HUDResource.CraneYellowHUD => typeof(HUD),
+        HUDResource.CraneBigHUD or HUDResource.CraneYellowHUD => typeof(CraneHUD),
         _ when r.ToString().StartsWith("Car", StringComparison.Ordinal) && !r.ToString().StartsWith("Crane", StringComparison.Ordinal) => typeof(CarHUD),
         _ => typeof(VehicleHUD),
     };
@@ -31,7 +31,8 @@ public class ControlsPanelTests
             var hud = HUD.Create(resource);
             Assert.NotNull(hud);
             Assert.Equal(PanelType(resource), hud!.GetType());
-            Assert.NotNull(hud.cameraButton);
+            // a crane has no driver's seat to look from: its panel has no camera button
+            if (hud is not CraneHUD) Assert.NotNull(hud.cameraButton);
             host.Run(1);
             Assert.False(hud.IsVisible());
             hud.SetVisable(true);

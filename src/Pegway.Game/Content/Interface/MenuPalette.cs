@@ -31,7 +31,6 @@ public static class MenuPalette
         (SceneryKinds.Nature, "Green"),
         (VehicleKinds.Cars, "Blue"),
         (PlayKinds.Machines, "Purple"),
-        (PlayKinds.CargoCategory, "Brown"),
         (PartDatabase.CharactersCategory, "Sky"),
     ];
 
@@ -40,6 +39,8 @@ public static class MenuPalette
     [
         (VehicleKinds.Locomotives, "Red"),
         (VehicleKinds.Wagons, "Blue"),
+        // crates and bales are loaded by hand in the garage; in build mode they cannot be carried
+        (PlayKinds.CargoCategory, "Brown"),
     ];
 
     /// <summary>

@@ -34,26 +34,13 @@ public static class PlayKinds
 
     public static IEnumerable<PartTemplate> All()
     {
-        yield return CraneKind("CraneYellow", 2.2f);
-        yield return CraneKind("CraneBig", 3f);
+        foreach (var crane in CraneKinds.All()) yield return crane;
         yield return FerrisWheel();
         yield return CargoKind("Crate", Palette.BeechDark);
         yield return CargoKind("CrateBlue", Palette.Blue);
         yield return CargoKind(HayBaleName, Palette.Hay);
         yield return HayItem();
         foreach (var (name, look) in CharacterLooks) yield return CharacterKind(name, look);
-    }
-
-    private static PartTemplate CraneKind(string name, float height)
-    {
-        var kind = SceneryKinds.Placeable(Machines, name)
-            .Body(new Vector3(0, height / 2f, 0), new Vector3(1.2f, height, 1.2f))
-            .CollisionBox(new Vector3(0, height / 2f, 0), new Vector3(1f, height, 1f))
-            .Anchor("Hook", new Vector3(0, height - 0.4f, 1.6f))
-            .Anchor("CameraView", new Vector3(-2f, height + 1f, -2f), 45f);
-        kind.With<Crane>().With<CameraView>().Selectable(1.2f);
-        kind.Model = () => PlayModels.Crane(name, height);
-        return kind;
     }
 
     private static PartTemplate FerrisWheel()

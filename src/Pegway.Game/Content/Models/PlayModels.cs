@@ -4,24 +4,9 @@ using Pegway.Engine.Rendering;
 
 namespace Pegway.Game;
 
-/// <summary>Cranes, the Ferris wheel, crates and hay.</summary>
+/// <summary>The Ferris wheel, crates and hay.</summary>
 public static class PlayModels
 {
-    public static Mesh Crane(string name, float height) => ModelKit.Build(name, b =>
-    {
-        var (main, second) = name == "CraneBig" ? (Palette.Red, Palette.Yellow) : (Palette.Yellow, Palette.Black);
-        b.RoundedBox(new Vector3(0, 0.18f, 0), new Vector3(1.1f, 0.36f, 1.1f), 0.06f, 2, second);
-        b.Cylinder(new Vector3(0, 0.4f, 0), 0.4f, 0.1f, 20, color: Palette.Metal);
-        b.Cylinder(new Vector3(0, height / 2f + 0.2f, 0), 0.13f, height - 0.4f, 16, color: main);
-        b.RoundedBox(new Vector3(0, height - 0.1f, -0.1f), new Vector3(0.46f, 0.42f, 0.5f), 0.05f, 2, main);
-        b.Box(new Vector3(0, height - 0.05f, 0.16f), new Vector3(0.34f, 0.2f, 0.02f), new Color(0.3f, 0.45f, 0.65f));
-        b.Box(new Vector3(0, height + 0.15f, 0.6f), new Vector3(0.16f, 0.16f, 2.2f), main);
-        b.RoundedBox(new Vector3(0, height + 0.1f, -0.6f), new Vector3(0.4f, 0.3f, 0.3f), 0.04f, 2, Palette.Metal);
-        for (var i = 0; i < 5; i++) b.Box(new Vector3(0, height + 0.24f, 0.0f + i * 0.35f), new Vector3(0.17f, 0.02f, 0.12f), second);
-        b.CylinderBetween(new Vector3(0, height + 0.07f, 1.6f), new Vector3(0, height - 0.35f, 1.6f), 0.012f, 6, color: Palette.Black);
-        b.RoundedBox(new Vector3(0, height - 0.4f, 1.6f), new Vector3(0.2f, 0.1f, 0.2f), 0.03f, 2, Palette.Red);
-    });
-
     /// <summary>The Ferris wheel's stand: base, legs and axle; the wheel and its cabins turn on their own.</summary>
     public static Mesh FerrisWheel(PartTemplate kind) => ModelKit.Build("FerrisWheel", b =>
     {

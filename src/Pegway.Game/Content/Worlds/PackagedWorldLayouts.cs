@@ -35,21 +35,21 @@ public static class PackagedWorldLayouts
 
     /// <summary>
     /// A loop with a waiting train, a switch to a siding with the second station, the first
-    /// station on the main line with a passenger beside it, and a crane beside the track.
+    /// station on the main line with a passenger beside it, and a crane on the far side.
     /// </summary>
     private static void Tutorial(WorldBuilder b)
     {
         var start = b.Place(T, "Straight4", 0, -6);
         var fork = b.Attach(start, 1, T, "SwitchLeft");
         var first = b.Attach(fork, 1, StationKinds.Stations, "Station");
-        var rightSide = b.Chain(first, 1, WideRight, WideRight, S4);
-        var last = b.Chain(rightSide, 1, S4, S4, WideRight, WideRight);
+        var rightSide = b.Chain(first, 1, WideRight, WideRight);
+        var crane = b.Attach(rightSide, 1, PlayKinds.Machines, "CraneYellow");
+        var last = b.Chain(crane, 1, S4, S4, WideRight, WideRight);
         b.Join(last, 1, start, 0);
         var siding = b.Attach(fork, 2, T, "CurveSmall");
         var second = b.Attach(siding, 1, StationKinds.Stations, "StationSmall");
         b.Attach(second, 1, T, "BufferStop");
 
-        var crane = b.Place(PlayKinds.Machines, "CraneYellow", 10.5f, 0, 270);
         // waiting beside the first station's platform, facing the track
         var passenger = b.Place(PartDatabase.CharactersCategory, "Girl", 2.5f, 4, 270);
         b.Place(SceneryKinds.Buildings, "House", -9, -4, 90);
@@ -127,7 +127,7 @@ public static class PackagedWorldLayouts
         b.PlaceVehicle(VehicleKinds.Locomotives, "LocomotiveIndustrialBlue", south, false, "WagonCargo", "WagonCattle");
     }
 
-    /// <summary>A long loop with a station and a switch to a siding ending at a cargo dock with a crane; three trains and two cars.</summary>
+    /// <summary>A long loop with a station and a switch to a siding ending at a crane; three trains and two cars.</summary>
     private static void Junction(WorldBuilder b)
     {
         var station = b.Place(StationKinds.Stations, "Station", -8, -6);
@@ -139,10 +139,9 @@ public static class PackagedWorldLayouts
         var last = b.Chain(downRight, 1, S4, WideRight, S6, WideRight);
         b.Join(last, 1, station, 0);
         var siding = b.Attach(fork, 2, T, "CurveSmall");
-        var dock = b.Attach(siding, 1, StationKinds.Stations, "CargoDock");
+        var dock = b.Attach(siding, 1, PlayKinds.Machines, "CraneBig");
         b.Attach(dock, 1, T, "BufferStop");
 
-        b.Place(PlayKinds.Machines, "CraneBig", -17, 6, 90);
         b.Place(SceneryKinds.Buildings, "Tower", -1, 2);
         b.Place(SceneryKinds.Buildings, "Shop", 10, 4, 270);
         b.Place(SceneryKinds.Buildings, "House", 10, -1, 270);
