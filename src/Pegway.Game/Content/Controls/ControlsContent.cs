@@ -58,7 +58,8 @@ public static class ControlsContent
 
         foreach (var resource in Enum.GetValues<HUDResource>())
         {
-            if (resource == HUDResource.None) continue;
+            // the cranes' panels come with the cranes (Content/Cranes)
+            if (resource is HUDResource.None or HUDResource.CraneBigHUD or HUDResource.CraneYellowHUD) continue;
             var build = PanelBuilder(resource);
             UiKit.RegisterElementTemplate(HUD.AssetPath(resource), root => build(root));
         }
@@ -75,10 +76,6 @@ public static class ControlsContent
                 return ControlsPanels.Station;
             case HUDResource.FerrisWheelHUD:
                 return ControlsPanels.FerrisWheel;
-            case HUDResource.CraneBigHUD:
-                return root => ControlsPanels.Crane(root, Palette.Orange);
-            case HUDResource.CraneYellowHUD:
-                return root => ControlsPanels.Crane(root, Palette.Yellow);
             case HUDResource.LocomotiveHUD:
                 return root => ControlsPanels.Locomotive(root, Palette.Red, steam: false);
         }

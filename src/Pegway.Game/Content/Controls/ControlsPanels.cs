@@ -270,13 +270,6 @@ public static class ControlsPanels
         hud.rotationSlider = KnobSlider(track, ControlsContent.CarouselTrackSprite, new Vector2(560, 84), ControlsContent.CarouselKnobSprite, 108f, SliderDirection.LeftToRight, 42f);
     }
 
-    /// <summary>A crane's panel frame: its board and camera button (the crane's own controls come with the crane).</summary>
-    public static void Crane(RectTransform root, Color color)
-    {
-        var (bottom, _) = Frame<HUD>(root, out _);
-        Board(bottom, new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(480, 220), color);
-    }
-
     // ---- tutorial hands ----
 
     /// <summary>The tutorial's hand tapping the spot it is put on, over and over.</summary>

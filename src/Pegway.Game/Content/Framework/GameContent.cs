@@ -28,7 +28,6 @@ public static partial class GameContent
         GiftContent.Register();
         GarageTemplates.Register();
         ControlsContent.Register();
-        // after the controls panels: the cranes' own panels (lever, lift, next wagon, go) take their assets
         CraneContent.Register();
         AssetLoader.Register(PartDatabase.AssetPath, () => MenuIcons.Apply(CatalogueReader.ReadPackaged()));
         foreach (var kind in Templates) RegisterTemplate(kind);
