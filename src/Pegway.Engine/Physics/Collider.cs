@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     internal int Slot = -1;
     internal long SyncedVersion = -1;
     internal long PlacedAtStep = -1; // the world's step count when it was last placed by game code
+    internal long OwnerFoundAtParenting = -1; // the hierarchy under which AttachedBody was last looked up
 
     /// <summary>An id unique for the run, never reused.</summary>
     public int Id => InstanceId;

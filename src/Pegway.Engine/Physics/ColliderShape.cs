@@ -169,12 +169,18 @@ internal sealed class ColliderShape : RigidBodyShape
         }
     }
 
+    /// <summary>
+    /// Grows the box the simulation computes while this is above zero: a moving collider goes into
+    /// the tree with a loose box, so that its next small moves stay inside and need no tree update.
+    /// </summary>
+    public float LooseMargin;
+
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         Quaternion bodyRot = orientation;
         Vector3 bodyPos = position;
         var center = bodyPos + Vector3.Transform(_offset, bodyRot);
-        var ext = _geometry.RotatedExtents(bodyRot * _rotation);
+        var ext = _geometry.RotatedExtents(bodyRot * _rotation) + new Vector3(LooseMargin);
         box = new JBoundingBox(center - ext, center + ext);
     }
 }

@@ -30,6 +30,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<WheelCollider> _wheels = [];
     private readonly List<HingeJoint> _hinges = [];
     private long _syncedGlobal = -1;
+    private long _syncCount;
+    private long _sleepersFoundAt = -1;
+    private readonly List<Jitter2.LinearMath.JBoundingBox> _sleeperBoxes = [];
     private bool _dirty = true;
     private bool _disposed;
 
@@ -41,6 +44,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
             SubstepCount = 2,
         };
+        // two static bodies never touch and no contact is reported between colliders without a
+        // rigid body, so the tree keeps no pairs of them: a moving collider's loose box would
+        // otherwise pair it with every track piece it passes, and each step visits every pair
+        _world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
         var filter = new ContactFilter();
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
@@ -48,6 +55,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         Contacts = new ContactTracker(this);
         SceneObject.LayerChanged += OnLayerChanged;
     }
+
+    private static bool BothStatic(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b) =>
+        a is Jitter2.Collision.Shapes.RigidBodyShape { RigidBody.MotionType: MotionType.Static }
+        && b is Jitter2.Collision.Shapes.RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     /// <summary>The world of the current runtime, made and registered on first use.</summary>
     public static PhysicsWorld Current
@@ -97,6 +108,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         c.Transform.ColliderCount++;
+        (c.Transform.Colliders ??= []).Add(c);
         Attach(c, FindBody(c));
     }
 
@@ -113,6 +125,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         c.World = null;
         c.Shape = null;
         c.Transform.ColliderCount--;
+        c.Transform.Colliders?.Remove(c);
     }
 
     internal void Add(Rigidbody rb)
@@ -232,6 +245,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         var shape = new ColliderShape(c);
         c.Shape = shape;
         c.AttachedBody = rb;
+        c.OwnerFoundAtParenting = Transform.ParentingVersion;
         if (rb == null)
         {
             var body = _world.CreateRigidBody();
@@ -280,6 +294,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private void Sync(bool forStep)
     {
         if (!_dirty && Transform.GlobalVersion == _syncedGlobal) return;
+        _syncCount++;
         foreach (var rb in _bodies)
             if (!forStep || !rb.IsKinematic) SyncBody(rb);
         var moved = Transform.MovedWithColliders;
@@ -297,9 +312,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             {
                 var t = moved[i];
                 t.MovedForPhysics = false;
-                var behaviours = t.SceneObject.Behaviours;
-                for (var k = 0; k < behaviours.Count; k++)
-                    if (behaviours[k] is Collider c && c.World == this && c.IsRegistered) SyncCollider(c);
+                var colliders = t.Colliders;
+                if (colliders == null) continue;
+                for (var k = 0; k < colliders.Count; k++)
+                    if (colliders[k] is { } c && c.World == this && c.IsRegistered) SyncCollider(c);
             }
         }
         moved.Clear();
@@ -325,7 +341,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         var version = c.Transform.WorldVersion;
         if (version == c.SyncedVersion) return;
-        var rb = FindBody(c);
+        // a body that comes or goes takes its colliders along itself (see Add and Remove), so
+        // the owner can only have changed with the hierarchy
+        var rb = c.AttachedRigidbody;
+        if (c.OwnerFoundAtParenting != Transform.ParentingVersion)
+        {
+            rb = FindBody(c);
+            c.OwnerFoundAtParenting = Transform.ParentingVersion;
+        }
         if (rb != c.AttachedRigidbody)
         {
             Detach(c);
@@ -351,13 +374,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             var pos = t.Position;
             var rot = t.Rotation;
             var changed = shape.Set(geometry, c.Center * scale, Quaternion.Identity);
-            // moving the body refreshes its shape's bounds; each of the two costs a broad-phase update,
-            // so only what changed is set (a collider sliding along a straight keeps its turn)
             var moved = (Vector3)body.Position != pos;
             var turned = (Quaternion)body.Orientation != rot;
-            if (moved) body.Position = pos;
-            if (turned) body.Orientation = rot;
-            if (!moved && !turned && changed) RefreshBounds(shape);
+            if (moved || turned) MoveOwnBody(body, shape, pos, rot, changed);
+            else if (changed) RefreshBounds(shape);
         }
         else
         {
@@ -370,6 +390,60 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             RefreshBounds(shape);
             rb.MassDirty = true;
         }
+    }
+
+    /// <summary>How far a moved collider without a rigid body may go before its tree box is renewed.</summary>
+    internal const float LooseMargin = 0.5f;
+
+    // Setting a simulation body's position or turn updates the tree at once (a removal, an insertion
+    // and two overlap searches through the whole tree), which made every step of a moving collider
+    // without a rigid body (a train's) cost as much as the rest of its step. Such a collider goes into
+    // the tree with a loose box instead, and while it stays inside that box and touches no simulated
+    // body, it moves without a tree update: queries test the exact shape after the loose box, and the
+    // contact pass compares the exact boxes.
+    private void MoveOwnBody(JRigidBody body, ColliderShape shape, Vector3 pos, Quaternion rot, bool shapeChanged)
+    {
+        ref var data = ref body.Data;
+        if (!shapeChanged && body.Contacts.Count == 0 && shape.RigidBody == body && !NearASleeper(shape))
+        {
+            var oldPos = data.Position;
+            var oldRot = data.Orientation;
+            data.Position = pos;
+            data.Orientation = rot;
+            shape.UpdateWorldBoundingBox(0f);
+            var box = shape.WorldBoundingBox;
+            if (_world.DynamicTree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) return;
+            data.Position = oldPos;
+            data.Orientation = oldRot;
+        }
+        // one tree update for both: the turn is written first, and setting the position moves the body
+        data.Orientation = rot;
+        shape.LooseMargin = LooseMargin;
+        body.Position = pos;
+        shape.LooseMargin = 0f;
+        shape.UpdateWorldBoundingBox(0f);
+    }
+
+    // The tree drops pairs of which neither side is awake, and only an insertion finds them again.
+    // A collider near a sleeping body therefore takes the full update on every move, as before:
+    // it keeps its pair, and with it its contact, without a gap.
+    private bool NearASleeper(ColliderShape shape)
+    {
+        if (_bodies.Count == 0) return false;
+        if (_sleepersFoundAt != _syncCount)
+        {
+            _sleepersFoundAt = _syncCount;
+            _sleeperBoxes.Clear();
+            foreach (var rb in _bodies)
+                if (rb.IsSleeping)
+                    foreach (var c in rb.Colliders)
+                        if (c.Shape != null) _sleeperBoxes.Add(c.Shape.WorldBoundingBox);
+        }
+        if (_sleeperBoxes.Count == 0) return false;
+        var loose = _world.DynamicTree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.AsJBoundingBox();
+        foreach (var box in _sleeperBoxes)
+            if (!Jitter2.LinearMath.JBoundingBox.Disjoint(box, loose)) return true;
+        return false;
     }
 
     private void RefreshBounds(ColliderShape shape)

@@ -42,8 +42,12 @@ public partial class Transform
     // and a move of a transform that carries colliders is listed once until the world has seen it,
     // so that the world looks only at what moved instead of at every collider.
     internal int ColliderCount;
+    internal List<Physics.Collider>? Colliders; // those counted above, so that the world need not look through every behaviour
     internal bool MovedForPhysics;
     internal static readonly List<Transform> MovedWithColliders = [];
+
+    /// <summary>Bumped whenever any transform gets a new parent, so that what depends on the hierarchy can skip looking again.</summary>
+    internal static long ParentingVersion { get; private set; }
 
     protected internal Transform() { }
 
@@ -278,6 +282,7 @@ public partial class Transform
         else oldScene?.RemoveRoot(SceneObject);
 
         _parent = parent;
+        ParentingVersion++;
         if (parent != null)
         {
             parent.ChildList.Add(this);
@@ -396,6 +401,7 @@ public partial class Transform
     internal void AttachChildQuiet(Transform child)
     {
         child._parent = this;
+        ParentingVersion++;
         ChildList.Add(child);
         child.MarkDirty();
     }
@@ -404,11 +410,13 @@ public partial class Transform
     {
         _parent?.ChildList.Remove(this);
         _parent = null;
+        ParentingVersion++;
     }
 
     /// <summary>Lets go of every destroyed child at once (those destroyed with this object).</summary>
     internal void ReleaseDestroyedChildrenQuiet()
     {
+        ParentingVersion++;
         ChildList.RemoveAll(static c =>
         {
             if (!c.SceneObject.IsDestroyed) return false;
