@@ -50,14 +50,17 @@ public class FollowerAI : AI
     /// </summary>
     public Path? UpdateFollower(Path? processPath, ref float curveTime, ref float distance, int index)
     {
-        var owner = part;
-        if (_currentPath?.to?.Part is { } oldPiece && owner != null) owner.CeaseBlock(oldPiece);
+        var oldPiece = _currentPath?.to?.Part;
         _currentPath = processPath == null ? null : GetValidFollowerPositionOnPath(processPath, ref curveTime, ref distance);
-        if (_currentPath != null)
+        var piece = _currentPath?.to?.Part;
+        // the wagon blocks the piece it stands on; a wagon still on the same piece keeps its block
+        // (the piece's list lives elsewhere in memory, and touching it every step was costly)
+        if (part is { } owner && (piece != oldPiece || piece != null && !owner.InteractionHandler.IsBlocking(piece)))
         {
-            UpdateRotation(_elapsedTime);
-            if (_currentPath.to?.Part is { } piece && owner != null) owner.EnforceBlock(piece);
+            if (oldPiece != null) owner.CeaseBlock(oldPiece);
+            if (piece != null) owner.EnforceBlock(piece);
         }
+        if (_currentPath != null) UpdateRotation(_elapsedTime);
         else
         {
             // nothing is handed on from a wagon that found no place

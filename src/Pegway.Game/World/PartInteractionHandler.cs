@@ -36,4 +36,7 @@ public sealed class PartInteractionHandler(Part me)
     }
 
     public bool IsInteractionBlocked() => _blockingMe.Count > 0;
+
+    /// <summary>Whether this part holds at least one block on <paramref name="onPart"/>.</summary>
+    public bool IsBlocking(Part onPart) => _blockedByMe.Contains(onPart);
 }
