@@ -291,7 +291,7 @@ public sealed class Animator : Behaviour
         var target = _controller!.Layers[layerIndex].Find(t.Destination);
         if (target == null) return false;
         foreach (var c in t.Conditions)
-            if (_params.TryGetValue(StringToHash(c.Parameter), out var p) && p.Type == ParameterType.Trigger) p.B = false;
+            if (_params.TryGetValue(c.ParameterId, out var p) && p.Type == ParameterType.Trigger) p.B = false;
         Enter(layerIndex, target, 0f, t.Duration);
         return true;
     }
@@ -309,7 +309,7 @@ public sealed class Animator : Behaviour
 
     private bool Holds(TransitionCondition c)
     {
-        if (!_params.TryGetValue(StringToHash(c.Parameter), out var p)) return false;
+        if (!_params.TryGetValue(c.ParameterId, out var p)) return false;
         var v = p.Type switch { ParameterType.Float => p.F, ParameterType.Int => p.I, _ => p.B ? 1f : 0f };
         return c.Mode switch
         {

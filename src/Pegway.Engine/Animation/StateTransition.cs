@@ -3,7 +3,11 @@ namespace Pegway.Engine.Animation;
 public enum ConditionMode { If, IfNot, Greater, Less, Equals, NotEqual }
 
 /// <summary>A test of one parameter: bools and triggers with If/IfNot, numbers against a threshold.</summary>
-public readonly record struct TransitionCondition(string Parameter, ConditionMode Mode, float Threshold = 0f);
+public readonly record struct TransitionCondition(string Parameter, ConditionMode Mode, float Threshold = 0f)
+{
+    /// <summary>The parameter's id, hashed once: conditions are tested on every frame.</summary>
+    public int ParameterId { get; } = Animator.StringToHash(Parameter);
+}
 
 /// <summary>
 /// A way from one state to another: taken when every condition holds and, with an exit time, once

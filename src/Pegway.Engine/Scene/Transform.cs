@@ -27,6 +27,7 @@ public partial class Transform
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     internal readonly List<Transform> ChildList = [];
+    private int _childCount; // ChildList.Count, kept here so that marking a leaf touches nothing else
 
     private bool _dirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
@@ -277,6 +278,7 @@ public partial class Transform
         if (_parent != null)
         {
             _parent.ChildList.Remove(this);
+            _parent._childCount = _parent.ChildList.Count;
             _parent.OnSiblingOrderChanged();
         }
         else oldScene?.RemoveRoot(SceneObject);
@@ -286,6 +288,7 @@ public partial class Transform
         if (parent != null)
         {
             parent.ChildList.Add(this);
+            parent._childCount = parent.ChildList.Count;
             SceneObject.SetSceneRecursive(parent.SceneObject.Scene);
             parent.OnSiblingOrderChanged();
         }
@@ -351,7 +354,7 @@ public partial class Transform
         var wasDirty = _dirty;
         _dirty = true;
         OnPlacementChanged();
-        if (wasDirty) return;
+        if (wasDirty || _childCount == 0) return;
         foreach (var c in ChildList) c.MarkDirtyRecursive();
     }
 
@@ -403,12 +406,17 @@ public partial class Transform
         child._parent = this;
         ParentingVersion++;
         ChildList.Add(child);
+        _childCount = ChildList.Count;
         child.MarkDirty();
     }
 
     internal void DetachFromParentQuiet()
     {
-        _parent?.ChildList.Remove(this);
+        if (_parent != null)
+        {
+            _parent.ChildList.Remove(this);
+            _parent._childCount = _parent.ChildList.Count;
+        }
         _parent = null;
         ParentingVersion++;
     }
@@ -423,6 +431,7 @@ public partial class Transform
             c._parent = null;
             return true;
         });
+        _childCount = ChildList.Count;
     }
 
     public override string ToString() => SceneObject?.Name ?? "Transform";

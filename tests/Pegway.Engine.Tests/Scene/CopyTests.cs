@@ -133,7 +133,7 @@ public class CopyTests : IDisposable
     }
 
     [Fact]
-    public void CopyUnderAParentKeepsItsLocalPlacement()
+    public void CopyUnderAParentKeepsItsLocalPlacementAndItsChildrenMoveWithIt()
     {
         var parent = new SceneObject("Parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
@@ -142,6 +142,13 @@ public class CopyTests : IDisposable
         var copy = SceneObject.Instantiate(root, parent.Transform);
         Assert.Same(parent.Transform, copy.Transform.Parent);
         Assert.Equal(new Vector3(11, 0, 0), copy.Transform.Position);
+        var copiedChild = copy.Transform.Find("Child")!;
+        Assert.Equal(new Vector3(11, 1, 0), copiedChild.Position);
+        // the copied children were attached without the usual hooks; they still follow every move
+        parent.Transform.Position = new Vector3(20, 0, 0);
+        Assert.Equal(new Vector3(21, 1, 0), copiedChild.Position);
+        copy.Transform.LocalPosition = new Vector3(2, 0, 0);
+        Assert.Equal(new Vector3(22, 1, 0), copiedChild.Position);
     }
 
     public class Base : Behaviour
