@@ -73,6 +73,12 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public ColliderShape(Collider owner) => Owner = owner;
 
+    // what queries filter by, copied from the collider and its object (kept up to date by the
+    // world), so that passing over a shape in the tree reads the shape alone
+    public int Layer;
+    public bool IsTrigger;
+    public bool Live;
+
     public Collider Owner { get; }
     public ShapeGeometry Geometry => _geometry;
 

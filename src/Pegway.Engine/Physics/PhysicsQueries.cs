@@ -35,7 +35,7 @@ internal sealed class PhysicsQueries
     public PhysicsQueries(PhysicsWorld world)
     {
         _world = world;
-        _pre = proxy => proxy is ColliderShape s && Accepts(s.Owner);
+        _pre = proxy => proxy is ColliderShape s && Accepts(s);
         _post = result => result.Lambda > 0f; // a collider around the ray's origin is not hit
     }
 
@@ -48,11 +48,11 @@ internal sealed class PhysicsQueries
         _ignoredBody = ignoredBody;
     }
 
-    private bool Accepts(Collider c) =>
-        c.IsRegistered
-        && (_mask & (1 << c.SceneObject.Layer)) != 0
-        && !(c.IsTrigger && _triggers == QueryTriggers.Ignore)
-        && (_ignoredBody == null || c.AttachedRigidbody != _ignoredBody);
+    private bool Accepts(ColliderShape s) =>
+        s.Live
+        && (_mask & (1 << s.Layer)) != 0
+        && !(s.IsTrigger && _triggers == QueryTriggers.Ignore)
+        && (_ignoredBody == null || s.Owner.AttachedRigidbody != _ignoredBody);
 
     private int[] _stack = new int[64];
 
@@ -136,7 +136,7 @@ internal sealed class PhysicsQueries
         _hits.Clear();
         foreach (var proxy in _candidates)
         {
-            if (proxy is not ColliderShape s || !Accepts(s.Owner)) continue;
+            if (proxy is not ColliderShape s || !Accepts(s)) continue;
             if (!s.RayCast(origin, direction, out var normal, out var lambda)) continue;
             if (lambda <= 0f || lambda > maxDistance) continue;
             _hits.Add(new RaycastHit(s.Owner, ray.GetPoint(lambda), normal, lambda));
@@ -167,7 +167,7 @@ internal sealed class PhysicsQueries
         Tree.Query(_candidates, bounds);
         _found.Clear();
         foreach (var proxy in _candidates)
-            if (proxy is ColliderShape s && Accepts(s.Owner) && s.OverlapsSphere(center, radius)) _found.Add(s.Owner);
+            if (proxy is ColliderShape s && Accepts(s) && s.OverlapsSphere(center, radius)) _found.Add(s.Owner);
         _found.Sort(ById);
         return [.. _found];
     }
@@ -192,7 +192,7 @@ internal sealed class PhysicsQueries
         JVector p = center;
         foreach (var proxy in _candidates)
         {
-            if (proxy is not ColliderShape s || !Accepts(s.Owner)) continue;
+            if (proxy is not ColliderShape s || !Accepts(s)) continue;
             var body = s.RigidBody;
             if (NarrowPhase.Overlap(probe, s, q, body.Orientation, p, body.Position)) _found.Add(s.Owner);
         }
@@ -211,7 +211,7 @@ internal sealed class PhysicsQueries
         _hits.Clear();
         foreach (var proxy in _candidates)
         {
-            if (proxy is not ColliderShape s || !Accepts(s.Owner)) continue;
+            if (proxy is not ColliderShape s || !Accepts(s)) continue;
             if (!s.SweepSphere(start, ray.Direction, radius, out var distance, out var point, out var normal) || distance > length) continue;
             // a collider the sphere starts in is hit at distance 0, facing back along the sweep
             _hits.Add(distance <= 0f

@@ -216,6 +216,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>A trigger flag or layer changed: the simulation forgets the collider's contacts.</summary>
     internal void ColliderFilterChanged(Collider c)
     {
+        if (c.Shape is { } shape)
+        {
+            shape.Layer = c.SceneObject.Layer;
+            shape.IsTrigger = c.IsTrigger;
+        }
         var body = c.Shape?.RigidBody;
         if (body == null) return;
         body.ClearContactCache();
@@ -242,7 +247,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private void Attach(Collider c, Rigidbody? rb)
     {
-        var shape = new ColliderShape(c);
+        var shape = new ColliderShape(c) { Layer = c.SceneObject.Layer, IsTrigger = c.IsTrigger, Live = true };
         c.Shape = shape;
         c.AttachedBody = rb;
         c.OwnerFoundAtParenting = Transform.ParentingVersion;
@@ -270,6 +275,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private void Detach(Collider c)
     {
         var shape = c.Shape;
+        if (shape != null) shape.Live = false;
         if (shape?.RigidBody != null) shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         if (c.AttachedRigidbody != null)
         {
