@@ -55,6 +55,7 @@ public sealed class Animator : Behaviour
     private bool _checkedFast;
     private Transform?[] _fastTargets = [];
     private Vector3[] _fastLast = [];
+    private Quaternion[] _fastLastTurn = []; // the turn of _fastLast, kept so that each frame works out one turn, not two
 
     /// <summary>Playback speed of every layer (0 freezes the motion).</summary>
     public float Speed { get; set; } = 1f;
@@ -442,7 +443,13 @@ public sealed class Animator : Behaviour
             var value = track.Evaluate(t);
             var last = _fastLast[i];
             if (value == last) continue;
-            Write(new TargetKey(target, track.Property), last, value);
+            if (track.Property == TrackProperty.Rotation)
+            {
+                var turn = Quat.Euler(value);
+                Turn(target, _fastLastTurn[i], turn);
+                _fastLastTurn[i] = turn;
+            }
+            else Write(new TargetKey(target, track.Property), last, value);
             _fastLast[i] = value;
         }
         return true;
@@ -475,6 +482,8 @@ public sealed class Animator : Behaviour
             if (target == null) continue;
             if (_applied.Remove(new TargetKey(target, tracks[i].Property), out var applied)) _fastLast[i] = applied;
         }
+        _fastLastTurn = new Quaternion[tracks.Count];
+        for (var i = 0; i < tracks.Count; i++) _fastLastTurn[i] = Quat.Euler(_fastLast[i]);
         // whatever the last state moved and this one does not goes back
         foreach (var (key, value) in _applied) Write(key, value, Neutral(key.Property, value));
         _applied.Clear();
@@ -552,7 +561,7 @@ public sealed class Animator : Behaviour
                 if (last != value) t.LocalPosition += value - last;
                 break;
             case TrackProperty.Rotation:
-                if (last != value) t.LocalRotation = t.LocalRotation * Quaternion.Inverse(Quat.Euler(last)) * Quat.Euler(value);
+                if (last != value) Turn(t, Quat.Euler(last), Quat.Euler(value));
                 break;
             case TrackProperty.Scale:
                 if (last == value) break;
@@ -565,6 +574,13 @@ public sealed class Animator : Behaviour
                 else if (t.SceneObject.GetBehaviour<Graphic>() is { } g) g.Color = g.Color.WithAlpha(value.X);
                 break;
         }
+    }
+
+    // a turn track adds to the authored rotation: the last value's turn is taken out, the new one put in
+    private static void Turn(Transform t, Quaternion lastTurn, Quaternion turn)
+    {
+        if (t.SceneObject.IsDestroyed) return;
+        t.LocalRotation = t.LocalRotation * Quaternion.Inverse(lastTurn) * turn;
     }
 
     // a zero factor cannot be undone by division, so the base is kept as the factor's inverse allows

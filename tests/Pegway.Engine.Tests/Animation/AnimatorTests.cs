@@ -162,6 +162,31 @@ public class AnimatorTests : IDisposable
         Assert.Equal(0f, body.Transform.LocalPosition.Y, 4);
     }
 
+    [Fact]
+    public void ATurnHandedFromOneStateToTheNextGoesOnFromWhereItWas()
+    {
+        // "Up" holds the arm turned a quarter round; "Around" starts there and keeps turning
+        var c = new AnimatorController().AddTrigger("Go");
+        var layer = c.AddLayer();
+        var up = layer.AddState("Up", new AnimationClip("Up", 1f, loop: true)
+            .Add("Body/Arm", TrackProperty.Rotation, _ => new Vector3(0, 90f, 0)));
+        layer.AddState("Around", new AnimationClip("Around", 1f, loop: true)
+            .Add("Body/Arm", TrackProperty.Rotation, t => new Vector3(0, 90f + 90f * t, 0)));
+        up.AddTransition("Around").When("Go");
+        var (a, _, arm) = Make(c);
+        var armRest = arm.Transform.LocalRotation;
+        float TurnedDegrees() => 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(armRest, arm.Transform.LocalRotation)))) * 180f / MathF.PI;
+        _host.Step();
+        _host.Step();
+        Assert.Equal(90f, TurnedDegrees(), 2);
+
+        a.SetTrigger("Go");
+        for (var i = 0; i < 5; i++) _host.Step();
+        Assert.True(a.IsInState("Around"));
+        // a tenth of a second into "Around": a little past the quarter, not a second quarter on top
+        Assert.InRange(TurnedDegrees(), 90.5f, 100f);
+    }
+
     public sealed class Listener : Behaviour
     {
         public List<string> Calls = [];
