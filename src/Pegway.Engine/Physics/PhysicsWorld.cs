@@ -418,7 +418,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             data.Orientation = rot;
             shape.UpdateWorldBoundingBox(0f);
             var box = shape.WorldBoundingBox;
-            if (_world.DynamicTree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) return;
+            if (TreeBox(shape).Contains(box)) return;
             data.Position = oldPos;
             data.Orientation = oldRot;
         }
@@ -446,11 +446,15 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
                         if (c.Shape != null) _sleeperBoxes.Add(c.Shape.WorldBoundingBox);
         }
         if (_sleeperBoxes.Count == 0) return false;
-        var loose = _world.DynamicTree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.AsJBoundingBox();
+        var loose = TreeBox(shape).AsJBoundingBox();
         foreach (var box in _sleeperBoxes)
             if (!Jitter2.LinearMath.JBoundingBox.Disjoint(box, loose)) return true;
         return false;
     }
+
+    // the box the tree holds for a shape that is in it: the loose one for a moving collider
+    private Jitter2.Collision.TreeBox TreeBox(ColliderShape shape) =>
+        _world.DynamicTree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
 
     private void RefreshBounds(ColliderShape shape)
     {
